@@ -131,7 +131,7 @@ public sealed partial class GenerationManager
     {
         if (uniqueObjects.TryGetValue(objectParameters, out var copies))
         {
-            viewId = findObjectParameters.IndexOf(objectParameters);
+            viewId = findObjectParameters.FindIndex(t => TemplateNameComparer.Instance.Equals(t, objectParameters));
             uniqueObjects[objectParameters] = copies + 1;
         }
         else

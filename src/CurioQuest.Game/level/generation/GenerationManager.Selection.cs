@@ -7,6 +7,8 @@ public sealed partial class GenerationManager
     /// <summary>Turns after which one selection gives up; a healthy selection needs a few dozen at most.</summary>
     public const int MAX_SELECTION_TURNS = 10_000;
 
+    internal int SelectionTurnsLimit { get; set; } = MAX_SELECTION_TURNS;
+
     private void GenerateGroup(CandidateMap candidates, List<int> activeSegments, int count, ref int objectIndex)
     {
         if (candidates.IsEmpty || count <= 0 || activeSegments.Count == 0)
@@ -94,9 +96,9 @@ public sealed partial class GenerationManager
 
             while (working.Count == 0 || objectsToSegment[seg] >= cap)
             {
-                if (++turns > MAX_SELECTION_TURNS)
+                if (++turns > SelectionTurnsLimit)
                 {
-                    world.Log.Warning("Selection Turns Limit  :  " + MAX_SELECTION_TURNS);
+                    world.Log.Warning("Selection Turns Limit  :  " + SelectionTurnsLimit);
                     return new SelectionResult(null, seg, next);
                 }
 
@@ -163,9 +165,9 @@ public sealed partial class GenerationManager
                 return new SelectionResult(null, seg, next);
             }
 
-            if (++turns > MAX_SELECTION_TURNS)
+            if (++turns > SelectionTurnsLimit)
             {
-                world.Log.Warning("Selection Turns Limit  :  " + MAX_SELECTION_TURNS);
+                world.Log.Warning("Selection Turns Limit  :  " + SelectionTurnsLimit);
                 return new SelectionResult(null, seg, next);
             }
         }

@@ -30,7 +30,7 @@ public sealed partial class GenerationManager
     private readonly List<GameObject> generatedObjects = new();
     private Transform? objectViewsHolder;
     private IReadOnlyList<FindObjectLevelBlock> levelBlocks = Array.Empty<FindObjectLevelBlock>();
-    private readonly Dictionary<ObjectParameters, int> uniqueObjects = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ObjectParameters, int> uniqueObjects = new(TemplateNameComparer.Instance);
     private readonly Dictionary<string, bool> positionsUsages = new(StringComparer.Ordinal);
     private readonly Dictionary<int, int> objectsToSegment = new();
     private readonly Dictionary<string, int> questObjectsGeneratedCount = new(StringComparer.Ordinal);
