@@ -36,14 +36,14 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0f, 92f)]
-    [InlineData(TextAlignment.UpperCenter, 42.5f, 92f)]
-    [InlineData(TextAlignment.UpperRight, 85f, 92f)]
-    [InlineData(TextAlignment.MiddleLeft, 0f, 47f)]
-    [InlineData(TextAlignment.MiddleCenter, 42.5f, 47f)]
-    [InlineData(TextAlignment.LowerRight, 85f, 2f)]
-    [InlineData(TextAlignment.LowerCenter, 42.5f, 2f)]
-    public void Alignment_places_the_block_in_its_rectangle(TextAlignment alignment, float x, float baseline)
+    [InlineData(Alignment.UpperLeft, 0f, 92f)]
+    [InlineData(Alignment.UpperCenter, 42.5f, 92f)]
+    [InlineData(Alignment.UpperRight, 85f, 92f)]
+    [InlineData(Alignment.MiddleLeft, 0f, 47f)]
+    [InlineData(Alignment.MiddleCenter, 42.5f, 47f)]
+    [InlineData(Alignment.LowerRight, 85f, 2f)]
+    [InlineData(Alignment.LowerCenter, 42.5f, 2f)]
+    public void Alignment_places_the_block_in_its_rectangle(Alignment alignment, float x, float baseline)
     {
         // "abc" is 15 px wide; the rectangle is 100 x 100; ascent 8, descent 2.
         var result = TextLayout.Layout(RichText.Parse("abc"), Font, 100f, 100f, new TextStyle(10f, alignment));

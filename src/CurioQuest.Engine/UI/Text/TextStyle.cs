@@ -1,19 +1,5 @@
 namespace CurioQuest.Engine.UI;
 
-/// <summary>Where a block of text sits in its rectangle: vertical part first, as designers say it.</summary>
-public enum TextAlignment
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>What happens to text that does not fit its rectangle.</summary>
 public enum TextOverflow
 {
@@ -30,7 +16,7 @@ public enum TextOverflow
 /// <summary>Everything besides the text itself that decides where its glyphs go.</summary>
 public readonly record struct TextStyle(
     float FontSize,
-    TextAlignment Alignment = TextAlignment.UpperLeft,
+    Alignment Alignment = Alignment.UpperLeft,
     bool Wrap = true,
     TextOverflow Overflow = TextOverflow.Overflow,
     bool BestFit = false,
