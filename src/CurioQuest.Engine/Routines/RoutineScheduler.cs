@@ -9,7 +9,7 @@ namespace CurioQuest.Engine.Routines;
 /// one frame; a nested routine runs inside its parent without costing one. An error in a routine is logged
 /// and stops only that routine.
 /// </summary>
-public sealed class RoutineScheduler
+public sealed class RoutineScheduler : IWorldSystem
 {
     private const double Epsilon = 1e-5;
 
@@ -30,6 +30,31 @@ public sealed class RoutineScheduler
 
     public int RunningCount => handles.Count(h => h.IsRunning);
 
+    /// <summary>The world's scheduler, made (and added to the frame) on first use.</summary>
+    public static RoutineScheduler For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrCreate(() =>
+        {
+            var scheduler = new RoutineScheduler(world.Log, () => world.Time.FrameCount, IsOwnerAlive);
+            world.AddSystem(scheduler, SystemOrder);
+            return scheduler;
+        });
+    }
+
+    /// <summary>Routines resume before tweens move, so a tween a routine starts this frame waits for the next.</summary>
+    public const int SystemOrder = -100;
+
+    /// <summary>A behaviour runs routines while it is enabled on an active object and not being destroyed.</summary>
+    private static bool IsOwnerAlive(object owner) =>
+        owner is not Behaviour behaviour || (behaviour.IsActiveAndEnabled && !behaviour.IsDestroyed);
+
+    void IWorldSystem.Update(World world) =>
+        Tick(RoutinePhase.AfterUpdate, world.Time.DeltaTime, world.Time.UnscaledDeltaTime);
+
+    void IWorldSystem.EndOfFrame(World world) =>
+        Tick(RoutinePhase.EndOfFrame, world.Time.DeltaTime, world.Time.UnscaledDeltaTime);
+
     /// <summary>Starts a routine and runs it up to its first yield.</summary>
     public RoutineHandle Start(object? owner, IEnumerator routine)
     {
@@ -48,8 +73,10 @@ public sealed class RoutineScheduler
 
     public void StopAll(object owner)
     {
-        foreach (var handle in handles.ToArray())
+        // By index: a routine's clean-up may start another routine, which only appends.
+        for (var i = 0; i < handles.Count; i++)
         {
+            var handle = handles[i];
             if (handle.IsRunning && ReferenceEquals(handle.Owner, owner))
             {
                 handle.Stop();
@@ -59,9 +86,9 @@ public sealed class RoutineScheduler
 
     public void StopAll()
     {
-        foreach (var handle in handles.ToArray())
+        for (var i = 0; i < handles.Count; i++)
         {
-            handle.Stop();
+            handles[i].Stop();
         }
     }
 

@@ -7,7 +7,7 @@ namespace CurioQuest.Engine.Tweens;
 /// so the time that passed before it existed is never counted. A failing callback or setter is logged and
 /// kills only its own tween.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner : IWorldSystem
 {
     private readonly List<Tween> tweens = new();
     private readonly ILog log;
@@ -19,6 +19,24 @@ public sealed class TweenRunner
         this.log = log;
         this.currentFrame = currentFrame;
     }
+
+    /// <summary>After routines, so what a routine sets up this frame is seen by the tweens of the next.</summary>
+    public const int SystemOrder = 100;
+
+    /// <summary>The world's tween runner, made (and added to the frame) on first use.</summary>
+    public static TweenRunner For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrCreate(() =>
+        {
+            var runner = new TweenRunner(world.Log, () => world.Time.FrameCount);
+            world.AddSystem(runner, SystemOrder);
+            return runner;
+        });
+    }
+
+    void IWorldSystem.Update(World world) =>
+        Tick(world.Time.FrameCount, world.Time.DeltaTime, world.Time.UnscaledDeltaTime);
 
     /// <summary>Tweens still running (sequences count once, not their children).</summary>
     public int ActiveCount => tweens.Count(t => t.IsActive);
@@ -64,14 +82,17 @@ public sealed class TweenRunner
         float duration) =>
         Play(Tween.To(getter, setter, from, to, duration));
 
-    /// <summary>Kills every running tween on the target; returns how many. Completion runs only when asked.</summary>
+    /// <summary>
+    /// Kills every running tween on the target (an object also stands for its components); returns how many.
+    /// Completion runs only when asked.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         var killed = 0;
         foreach (var tween in tweens.ToArray())
         {
-            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            if (tween.IsActive && TweenTargets.Matches(tween.Target, target))
             {
                 Guarded(tween, () => tween.Kill(complete));
                 killed++;
@@ -89,7 +110,7 @@ public sealed class TweenRunner
         }
     }
 
-    public bool IsTweening(object target) => tweens.Any(t => t.IsActive && ReferenceEquals(t.Target, target));
+    public bool IsTweening(object target) => tweens.Any(t => t.IsActive && TweenTargets.Matches(t.Target, target));
 
     /// <summary>Moves every tween by this frame's time: scaled, or real time for unscaled tweens.</summary>
     public void Tick(int frame, float deltaTime, float unscaledDeltaTime)

@@ -287,7 +287,7 @@ public class RoutineSchedulerTests
         rig.Step(0.1f, 3);
         Assert.True(broken.IsStopped);
         Assert.True(healthy.IsFinished);
-        Assert.Contains(rig.Log.Lines, l => l.Level == Core.LogLevel.Error && l.Message.Contains("broken step"));
+        Assert.Contains(rig.Log.Lines, l => l.Level == CurioQuest.Engine.Core.LogLevel.Error && l.Message.Contains("broken step"));
     }
 
     [Fact]
