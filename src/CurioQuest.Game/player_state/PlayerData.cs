@@ -66,6 +66,16 @@ public sealed partial class PlayerData
     public IClock Clock => context.Clock;
 
     /// <summary>
+    /// The world's single data model. Made on first use from the world's store, clock and log, and started before
+    /// it is returned.
+    /// </summary>
+    public static PlayerData Instance(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrCreate(() => Create(world.Store, world.Clock, world.Log));
+    }
+
+    /// <summary>
     /// Makes a data model and runs its start: load everything, save everything, the one-time reset, the open date.
     /// This is what the world's single instance is built with.
     /// </summary>

@@ -1,5 +1,7 @@
 using Content.Scripts.Managers;
 using Content.Scripts.Utilities;
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Rendering;
 
 namespace CurioQuest.Game.Tests.PlayerState;
 
@@ -51,11 +53,11 @@ public sealed class ResourcesTests
     {
         var manager = new ResourcesManager(world.StartPlayerData(), new[]
         {
-            new Content.Scripts.UI.Resource { resourceType = ResourceType.Coins, resourceView = "icons/coins" },
-            new Content.Scripts.UI.Resource { resourceType = ResourceType.Coins, resourceView = "icons/coins_other" },
+            new Content.Scripts.UI.Resource { resourceType = ResourceType.Coins, resourceView = Picture("icons/coins") },
+            new Content.Scripts.UI.Resource { resourceType = ResourceType.Coins, resourceView = Picture("icons/coins_other") },
         });
 
-        Assert.Equal("icons/coins", manager.GetResourceByType(ResourceType.Coins)?.resourceView);
+        Assert.Equal("icons/coins", manager.GetResourceByType(ResourceType.Coins)?.resourceView?.Key);
         Assert.Null(manager.GetResourceByType(ResourceType.Gem));
     }
 
@@ -64,11 +66,11 @@ public sealed class ResourcesTests
     {
         var inventory = new InventoryManager();
 
-        inventory.AddFoundedItem("gear", "objects/gear", 1, 5);
-        inventory.AddFoundedItem("gear", "objects/other", 2, 9);
-        inventory.AddFoundedItem("lens", "objects/lens", 1, 3);
+        inventory.AddFoundedItem("gear", Picture("objects/gear"), 1, 5);
+        inventory.AddFoundedItem("gear", Picture("objects/other"), 2, 9);
+        inventory.AddFoundedItem("lens", Picture("objects/lens"), 1, 3);
 
-        Assert.Equal(new[] { ("gear", "objects/gear", 3, 5), ("lens", "objects/lens", 1, 3) }, inventory.FoundedItems.Select(i => (i.id, i.sprite, i.count, i.budget)));
+        Assert.Equal(new[] { ("gear", "objects/gear", 3, 5), ("lens", "objects/lens", 1, 3) }, inventory.FoundedItems.Select(i => (i.id, i.sprite!.Key, i.count, i.budget)));
         inventory.RemoveFoundedItem(inventory.FoundedItems[0]);
         Assert.Equal("lens", Assert.Single(inventory.FoundedItems).id);
         inventory.ClearFoundedItems();
@@ -115,6 +117,25 @@ public sealed class ResourcesTests
     [InlineData(90061, "01:01:01")]
     public void Remaining_time_texts_show_hours_only_past_one_hour(double seconds, string expected) =>
         Assert.Equal(expected, TimeLeftText.Format(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void The_world_holds_one_started_data_model_and_managers_over_it()
+    {
+        var world = new World(this.world.Clock, this.world.Log, this.world.Store);
+
+        var data = PlayerData.Instance(world);
+
+        Assert.Same(data, PlayerData.Instance(world));
+        Assert.False(data.isVandryv2.Value);
+        Assert.True(data.lastOpenDate.Value.isSet);
+        Assert.Same(ResourcesManager.Instance(world), ResourcesManager.Instance(world));
+        Assert.Same(InventoryManager.Instance(world), InventoryManager.Instance(world));
+        ResourcesManager.Instance(world).ChangeResourceCount(ResourceType.Coins, 5);
+        Assert.Equal(5, data.resources.Value.GetResource(ResourceType.Coins).count);
+        Assert.NotSame(data, PlayerData.Instance(new World(this.world.Clock, this.world.Log, this.world.Store)));
+    }
+
+    private static Sprite Picture(string key) => new(key, key + ".png", new Rect(0, 0, 64, 64));
 
     private sealed class RecordingReporter(PlayerData data) : IAccountLevelUpReporter
     {

@@ -1,3 +1,5 @@
+using CurioQuest.Engine.Rendering;
+
 namespace Content.Scripts.Managers;
 
 /// <summary>A quest item found in the current level; lives until the win panel moves it into the inventory.</summary>
@@ -5,8 +7,7 @@ public sealed class FoundedItem
 {
     public string id = string.Empty;
 
-    /// <summary>Sprite key of the item's picture.</summary>
-    public string sprite = string.Empty;
+    public Sprite? sprite;
 
     public int count;
 

@@ -1,3 +1,6 @@
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Rendering;
+
 namespace Content.Scripts.Managers;
 
 /// <summary>The quest items found during the current level.</summary>
@@ -5,10 +8,17 @@ public sealed class InventoryManager
 {
     private readonly List<FoundedItem> foundedItems = new();
 
+    /// <summary>The world's single manager, made on first use.</summary>
+    public static InventoryManager Instance(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrCreate(() => new InventoryManager());
+    }
+
     public List<FoundedItem> FoundedItems => foundedItems;
 
     /// <summary>A second find of the same id adds to its count; the first find's picture and budget stay.</summary>
-    public void AddFoundedItem(string id, string sprite, int count, int budget)
+    public void AddFoundedItem(string id, Sprite? sprite, int count, int budget)
     {
         var listed = foundedItems.Find(item => item.id == id);
         if (listed is not null)

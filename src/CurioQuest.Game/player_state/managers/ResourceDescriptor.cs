@@ -1,8 +1,10 @@
+using CurioQuest.Engine.Rendering;
+
 namespace Content.Scripts.UI;
 
-/// <summary>How a resource is shown: its icon (a sprite key of the content) and its type.</summary>
+/// <summary>How a resource is shown: its icon and its type.</summary>
 public sealed class Resource
 {
-    public string resourceView = string.Empty;
+    public Sprite? resourceView;
     public ResourceType resourceType;
 }

@@ -1,4 +1,5 @@
 using Content.Scripts.Utilities;
+using CurioQuest.Engine.Core;
 
 namespace Content.Scripts.Managers;
 
@@ -11,6 +12,13 @@ public sealed class ResourcesManager
     {
         this.playerData = playerData ?? throw new ArgumentNullException(nameof(playerData));
         resources = resourceViews?.ToList() ?? new List<UI.Resource>();
+    }
+
+    /// <summary>The world's single manager, made on first use over the world's player data.</summary>
+    public static ResourcesManager Instance(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrCreate(() => new ResourcesManager(PlayerData.Instance(world)));
     }
 
     /// <summary>Display descriptors, one per type that has an icon.</summary>

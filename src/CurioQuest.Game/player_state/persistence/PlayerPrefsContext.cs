@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -36,6 +37,13 @@ public sealed class PlayerPrefsContext
     }
 
     public IKeyValueStore Store { get; }
+
+    /// <summary>
+    /// One growing buffer for every save of this context: the big records (thousands of usage entries) would
+    /// otherwise allocate and regrow a fresh buffer on each save. Main thread only, and a save finishes writing
+    /// before any listener runs, so it is never in use twice.
+    /// </summary>
+    internal ArrayBufferWriter<byte> SaveBuffer { get; } = new(4096);
 
     public ILog Log { get; }
 

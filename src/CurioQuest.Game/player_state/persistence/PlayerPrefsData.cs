@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -150,7 +149,8 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
 
     private string Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
+        var buffer = m_Context.SaveBuffer;
+        buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = PlayerPrefsContext.JsonOptions.Encoder }))
         {
             writer.WriteStartObject();
