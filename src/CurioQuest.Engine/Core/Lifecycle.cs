@@ -108,6 +108,7 @@ internal sealed class Lifecycle
     {
         behaviour.IsLive = false;
         Call(behaviour, static b => b.InvokeOnDisable(), "OnDisable");
+        world.RaiseBehaviourDisabled(behaviour);
     }
 
     /// <summary>Starts every queued behaviour that is live; ones enabled by a Start run in the same pass.</summary>
@@ -221,6 +222,10 @@ internal sealed class Lifecycle
             {
                 Call(behaviour, static b => b.InvokeOnDestroy(), "OnDestroy");
             }
+
+            component.IsDestroyed = true;
+            world.RaiseBehaviourDestroyed(behaviour);
+            return;
         }
 
         component.IsDestroyed = true;
