@@ -79,7 +79,7 @@ public sealed class Canvas : Behaviour
 
     private void EnsureLayout(bool checkStructure)
     {
-        if (layingOut || !IsAttached || Transform is not RectTransform)
+        if (layingOut || !IsAttached || Transform is not UI.RectTransform)
         {
             return;
         }
@@ -115,7 +115,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        if (Transform is not RectTransform)
+        if (Transform is not UI.RectTransform)
         {
             World.Log.Error($"Canvas '{Name}' needs a rect transform: create its object with CreateObject<RectTransform>. It is not drawn.");
             return;

@@ -20,6 +20,7 @@ public class RectTransform : Transform
     private Vector2 size = new(100f, 100f);
     private Vector3 placedLocalPosition;
     private bool placed;
+    private Canvas? canvas;
 
     public Vector2 AnchorMin
     {
@@ -78,7 +79,24 @@ public class RectTransform : Transform
     public float FeedbackScale { get; set; } = 1f;
 
     /// <summary>The canvas this element belongs to (found while laying out; null outside any canvas).</summary>
-    public Canvas? Canvas { get; internal set; }
+    public Canvas? Canvas
+    {
+        get
+        {
+            if (canvas is null || canvas.IsDestroyPending)
+            {
+                canvas = null;
+                for (Transform? node = this; node is not null && canvas is null; node = node.Parent)
+                {
+                    canvas = node.GameObject.GetComponent<Canvas>();
+                }
+            }
+
+            return canvas;
+        }
+
+        internal set => canvas = value;
+    }
 
     public RectTransform? ParentRect => Parent as RectTransform;
 

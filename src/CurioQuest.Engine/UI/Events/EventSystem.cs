@@ -255,10 +255,10 @@ public sealed class EventSystem
         {
             data.Dragging = true;
             data.EligibleForClick = false;
-            data.PointerDrag = dragTarget.GameObject;
+            data.PointerDrag = (dragTarget as Component)?.GameObject;
 
             // The drag takes over: a button pressed inside the dragged list lets go without clicking.
-            if (tracker.Press is { } pressed && pressed != dragTarget)
+            if (tracker.Press is { } pressed && !ReferenceEquals(pressed, dragTarget))
             {
                 if (pressed is IPointerUpHandler up)
                 {
