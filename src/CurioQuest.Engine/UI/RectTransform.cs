@@ -236,6 +236,9 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The size this element gives itself inside a parent of the given size (anchors' span plus size delta).</summary>
+    internal Vector2 OwnSizeIn(Vector2 parentSize) => (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+
     /// <summary>The size from the last layout, without asking for a new one (for use during layout).</summary>
     internal Vector2 LaidOutSize => size;
 

@@ -102,7 +102,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var child = layoutChildren[i];
             sizesX[i] = SizesOf(child, 0);
             sizesY[i] = SizesOf(child, 1);
-            var own = child.LaidOutSize;
+            var own = child.OwnSizeIn(Rect.LaidOutSize);
             currentX[i] = own.X;
             currentY[i] = own.Y;
         }

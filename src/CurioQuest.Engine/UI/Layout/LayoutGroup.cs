@@ -18,6 +18,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     private bool fitHeight;
     private LayoutSizes width;
     private LayoutSizes height;
+    private Vector2 measuredAt;
 
     public Padding Padding
     {
@@ -64,6 +65,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
             }
         }
 
+        measuredAt = Rect.LaidOutSize;
         (width, height) = MeasureChildren(children);
     }
 
@@ -81,7 +83,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
         }
     }
 
-    internal void Arrange() => ArrangeChildren(children, Rect.LaidOutSize);
+    internal void Arrange()
+    {
+        // Measuring happens before this group's own size is known; when that size turned out different, what
+        // depends on it (a flexible grid's columns, wrapped text) is measured again in a second pass.
+        if (Rect.LaidOutSize != measuredAt)
+        {
+            Rect.Canvas?.WantSecondPass();
+        }
+
+        ArrangeChildren(children, Rect.LaidOutSize);
+    }
 
     protected abstract (LayoutSizes Width, LayoutSizes Height) MeasureChildren(IReadOnlyList<RectTransform> layoutChildren);
 
