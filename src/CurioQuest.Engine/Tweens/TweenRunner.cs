@@ -131,12 +131,20 @@ public sealed class TweenRunner : IWorldSystem
                 continue;
             }
 
-            var delta = tween.IsUnscaled ? unscaledDeltaTime : deltaTime;
-            Guarded(tween, () => tween.Advance(delta));
+            try
+            {
+                tween.Advance(tween.IsUnscaled ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception exception)
+            {
+                Failed(tween, exception);
+            }
         }
 
-        tweens.RemoveAll(t => !t.IsActive || t.Runner != this);
+        tweens.RemoveAll(IsFinishedHere);
     }
+
+    private bool IsFinishedHere(Tween tween) => !tween.IsActive || tween.Runner != this;
 
     internal void Detach(Tween tween)
     {
@@ -152,8 +160,13 @@ public sealed class TweenRunner : IWorldSystem
         }
         catch (Exception exception)
         {
-            log.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed and was stopped: {exception}");
-            tween.Kill();
+            Failed(tween, exception);
         }
+    }
+
+    private void Failed(Tween tween, Exception exception)
+    {
+        log.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed and was stopped: {exception}");
+        tween.Kill();
     }
 }
