@@ -182,8 +182,8 @@ internal sealed class DrawListBuilder
                         Array.Resize(ref keys, keys.Length * 2);
                     }
 
-                    // Sorting order in the high half (offset so negatives sort first), hierarchy position in the low half.
-                    keys[rendererCount] = ((long)((uint)renderer.SortingOrder ^ 0x8000_0000u) << 32) | (uint)rendererCount;
+                    // Sorting order in the high half, hierarchy position in the low half: one comparison, no ties.
+                    keys[rendererCount] = ((long)renderer.SortingOrder << 32) | (uint)rendererCount;
                     renderers[rendererCount++] = renderer;
                     break;
                 case SpriteMask { Enabled: true, IsDestroyPending: false } mask:
