@@ -108,6 +108,9 @@ internal sealed class Lifecycle
     {
         behaviour.IsLive = false;
         Call(behaviour, static b => b.InvokeOnDisable(), "OnDisable");
+
+        // A routine dies with its owner's OnDisable, so one started again by OnEnable never runs twice.
+        world.Services.TryGet<Routines.RoutineScheduler>()?.StopAll(behaviour);
     }
 
     /// <summary>Starts every queued behaviour that is live; ones enabled by a Start run in the same pass.</summary>
