@@ -59,8 +59,8 @@ public sealed class DesktopAudio : IDisposable
         try
         {
             Raylib.InitAudioDevice();
-            deviceOpen = true;
             IsAvailable = Raylib.IsAudioDeviceReady();
+            deviceOpen = IsAvailable;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

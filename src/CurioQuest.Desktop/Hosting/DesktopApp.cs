@@ -65,7 +65,23 @@ public sealed class DesktopApp
         using var textures = new TextureCache(ContentRoot, log);
         using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var painter = new ScreenPainter(fonts);
-        var loop = new FrameLoop(options, log, window, painter, textures, audio, store, settings);
+        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+
+        var seed = options.Seed ?? Random.Shared.Next();
+        log.Info($"Seed  :  {seed}");
+        var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        world.Services.Set(settings);
+        world.Services.Set(audio);
+        var scenes = new DesktopScenes(ContentRoot, textures, log);
+        if (!scenes.Open(world, options.SceneName ?? DesktopScenes.DefaultScene, options.SceneArguments, out var sceneError))
+        {
+            log.Error(sceneError!);
+            Console.Error.WriteLine($"curio-quest: {sceneError}");
+            window.Close();
+            return Program.ExitBadArguments;
+        }
+
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world);
         var exit = loop.Run();
 
         textures.Dispose();
