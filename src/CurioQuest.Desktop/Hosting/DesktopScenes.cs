@@ -2,18 +2,20 @@ using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Scenes;
 
 namespace CurioQuest.Desktop.Hosting;
 
 /// <summary>
-/// The scenes the window can open by name (<c>--scene NAME</c>). Each builder gets the world, the sprite catalogue
-/// and the extra <c>--key value</c> arguments of the command line.
+/// Prepares the world's shared content (sprites, fonts) and opens the first scene through the engine's scene
+/// manager: the one named by <c>--scene</c>, else the game's start scene when the game registered it, else the
+/// sandbox. Scene builders read their extra arguments from <see cref="Engine.Hosting.LaunchOptions"/>.
 /// </summary>
 public sealed class DesktopScenes
 {
-    public const string DefaultScene = SandboxScene.Name;
+    /// <summary>The game's first scene; it holds the managers and starts the rest.</summary>
+    public const string GameStartScene = "Scene_Persistent_01_S";
 
-    private readonly Dictionary<string, Func<SceneRequest, GameObject>> builders = new(StringComparer.OrdinalIgnoreCase);
     private readonly string contentRoot;
     private readonly TextureCache textures;
     private readonly ILog log;
@@ -23,21 +25,11 @@ public sealed class DesktopScenes
         this.contentRoot = contentRoot;
         this.textures = textures;
         this.log = log;
-        Register(SandboxScene.Name, request => SandboxScene.Build(request.World, request.Sprites));
     }
 
-    public IReadOnlyCollection<string> Names => builders.Keys;
-
-    public void Register(string name, Func<SceneRequest, GameObject> build) => builders[name] = build;
-
-    public bool Open(World world, string name, IReadOnlyDictionary<string, string> arguments, out string? error)
+    /// <summary>Loads the catalogue into the world and registers the host's own scenes; false with a message when content is broken.</summary>
+    public bool Prepare(World world, out string? error)
     {
-        if (!builders.TryGetValue(name, out var build))
-        {
-            error = $"There is no scene \"{name}\". Scenes: {string.Join(", ", builders.Keys.Order(StringComparer.Ordinal))}.";
-            return false;
-        }
-
         var sprites = LoadSprites(out error);
         if (sprites is null)
         {
@@ -46,8 +38,29 @@ public sealed class DesktopScenes
 
         world.Services.Set(sprites);
         GeneratedArt.Register(textures, sprites);
+
+        var registry = SceneManager.For(world).Registry;
+        if (!registry.Contains(SandboxScene.Name))
+        {
+            registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
+        }
+
+        return true;
+    }
+
+    public bool Open(World world, string? requested, out string? error)
+    {
+        var manager = SceneManager.For(world);
+        var name = requested ?? (manager.Registry.Contains(GameStartScene) ? GameStartScene : SandboxScene.Name);
+        if (!manager.Registry.Contains(name))
+        {
+            error = $"There is no scene \"{name}\". Scenes: {string.Join(", ", manager.Registry.Names.Order(StringComparer.Ordinal))}.";
+            return false;
+        }
+
         log.Info($"Scene  :  {name}");
-        build(new SceneRequest(world, sprites, arguments));
+        manager.LoadSceneAsync(name, additive: false);
+        error = null;
         return true;
     }
 
@@ -72,6 +85,3 @@ public sealed class DesktopScenes
         }
     }
 }
-
-/// <summary>What a scene builder is handed.</summary>
-public sealed record SceneRequest(World World, SpriteLibrary Sprites, IReadOnlyDictionary<string, string> Arguments);

@@ -56,6 +56,7 @@ public sealed class FrameLoop
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var previousReal = last;
         while (!window.CloseRequested && !world.IsQuitRequested)
         {
             var now = clock.Elapsed;
@@ -67,7 +68,8 @@ public sealed class FrameLoop
                 window.ToggleFullscreen();
             }
 
-            audio.Update(window.IsFocused);
+            audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
+            previousReal = now;
             input.Fill(world.Input, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             world.Step(dt);
 

@@ -10,7 +10,8 @@ namespace CurioQuest.Desktop.Rendering;
 /// <summary>
 /// Draws text commands glyph by glyph, advancing by the same TTF metrics the engine lays text out with, so a line
 /// is exactly as wide on screen as the layout measured it (raylib's own advances are rounded per atlas size and drift).
-/// Font sizes are em sizes in pixels.
+/// A command's font size is the height of its line box (ascent to descent) in pixels, which is also the size
+/// raylib rasterises by.
 /// </summary>
 public sealed class TextPainter
 {
@@ -53,10 +54,11 @@ public sealed class TextPainter
         return found;
     }
 
-    /// <summary>The width and height the text block takes (lines split on '\n').</summary>
-    public Vector2 Measure(string text, string? family, float emSize)
+    /// <summary>The width and height the text block takes (lines split on '\n') at a line-box height in pixels.</summary>
+    public Vector2 Measure(string text, string? family, float lineBoxPixels)
     {
         var m = MetricsOf(family);
+        var emSize = EmFor(m, lineBoxPixels);
         var width = 0f;
         var lines = 0;
         foreach (var line in text.Split('\n'))
@@ -78,8 +80,8 @@ public sealed class TextPainter
 
         var family = fonts.ResolveFamily(command.Font);
         var m = MetricsOf(family);
-        var em = command.FontSize;
-        var rasterSize = m.IsFallback ? em : m.RasterHeightForEm(em);
+        var rasterSize = command.FontSize;
+        var em = EmFor(m, rasterSize);
         var font = fonts.Get(family, rasterSize);
         var tint = Premultiplied.Of(ToRaylib(command.Color));
         var lines = text.Split('\n');
@@ -121,6 +123,12 @@ public sealed class TextPainter
         {
             Rlgl.PopMatrix();
         }
+    }
+
+    private static float EmFor(FontMetrics m, float lineBoxPixels)
+    {
+        var box = m.Ascent - m.Descent;
+        return box > 0f ? lineBoxPixels / box : lineBoxPixels;
     }
 
     private static void DrawLine(
