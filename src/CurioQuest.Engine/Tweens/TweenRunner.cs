@@ -20,8 +20,8 @@ public sealed class TweenRunner : IWorldSystem
         this.currentFrame = currentFrame;
     }
 
-    /// <summary>After routines, so what a routine sets up this frame is seen by the tweens of the next.</summary>
-    public const int SystemOrder = 100;
+    /// <summary>Before routines, so a routine waiting for a tween resumes in the frame the tween ends.</summary>
+    public const int SystemOrder = -200;
 
     /// <summary>The world's tween runner, made (and added to the frame) on first use.</summary>
     public static TweenRunner For(World world)

@@ -218,4 +218,33 @@ public class TweenRunnerTests
             yield return null;
         }
     }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 3)]
+    public void ARoutineWaitingForATweenResumesWhenItCompletesOrIsKilled(bool kill, int expectedFrame)
+    {
+        var world = new World();
+        var box = world.CreateObject("box");
+        var tween = box.Transform.ScaleTo(2f, 1f);
+        var resumedAt = 0;
+        System.Collections.IEnumerator WaitForPop()
+        {
+            yield return tween;
+            resumedAt = world.Time.FrameCount;
+        }
+
+        world.StartRoutine(WaitForPop());
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            if (kill && frame == 3)
+            {
+                tween.Kill();
+            }
+
+            world.Step(0.1f);
+        }
+
+        Assert.Equal(expectedFrame, resumedAt);
+    }
 }
