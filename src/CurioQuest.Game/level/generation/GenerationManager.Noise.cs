@@ -90,6 +90,7 @@ public sealed partial class GenerationManager
             {
                 copy.AddComponent<NoiseObjectActor>().Setup(place);
                 generatedObjects.Add(copy);
+                generatedShapes.Add(ShapeOf(copy));
             }
 
             b = Wrap(b + 1, activeSegments.Count);

@@ -14,6 +14,7 @@ public sealed partial class GenerationManager
     public List<ObjectParameters> CheckOverlapObjects(List<ObjectParameters> objectParametersList, int minimalFreePositionsCount, int segmentId)
     {
         var list = objectParametersList;
+        var viewedFrom = int.MinValue;
         var c = 0;
         while (c < list.Count)
         {
@@ -32,6 +33,12 @@ public sealed partial class GenerationManager
                 continue;
             }
 
+            if (viewedFrom != segmentId)
+            {
+                ViewFrom(segmentId, generatedShapes);
+                viewedFrom = segmentId;
+            }
+
             // Once one place of the template has collided, every later place examined counts against it too:
             // a template that starts colliding is crowded out quickly.
             var mark = false;
@@ -39,9 +46,16 @@ public sealed partial class GenerationManager
             for (var i = 0; i < segment.Setups.Count; i++)
             {
                 var setup = segment.Setups[i];
-                foreach (var placedObject in generatedObjects)
+                var check = SetupCheckOf(setup);
+                var overlapped = false;
+
+                // What a place was tested against before cannot change (nothing placed moves), so only the
+                // objects placed since are tested.
+                for (var n = check.Tested; n < generatedShapes.Count; n++)
                 {
-                    if (placedObject.Name.Contains(template.Name, StringComparison.Ordinal) || !Overlaps(placedObject, setup, segmentId))
+                    var placedObject = generatedShapes[n].Object;
+                    if (!Overlaps(viewedPositions[n], generatedShapes[n].Half, setup, check.Half)
+                        || placedObject.Name.Contains(template.Name, StringComparison.Ordinal))
                     {
                         continue;
                     }
@@ -54,6 +68,7 @@ public sealed partial class GenerationManager
 
                     i--;
                     mark = true;
+                    overlapped = true;
                     world.Log.Warning(string.Format(
                         CultureInfo.InvariantCulture,
                         "Objects Overlap : {0}({1}) + {2}({3})",
@@ -62,6 +77,11 @@ public sealed partial class GenerationManager
                         template.Name,
                         FormatVector(setup.Position)));
                     break;
+                }
+
+                if (!overlapped)
+                {
+                    check.Tested = generatedShapes.Count;
                 }
 
                 if (mark)
@@ -92,34 +112,59 @@ public sealed partial class GenerationManager
 
     /// <summary>
     /// Two things collide when their centres are closer, on both axes, than the larger of their half-extents;
-    /// the place is measured by its sprite, the placed object by what it actually draws. The placed object is
-    /// looked at from the place's objects holder, so things hidden in another segment are compared where they
-    /// really are rather than by coordinates that belong to a different holder.
+    /// the place is measured by its sprite, the placed object by what it actually draws. Positions are those seen
+    /// from the place's objects holder, so things hidden under another holder are compared where they really are.
     /// </summary>
-    internal bool Overlaps(GameObject placed, Setup place, int segmentId)
-    {
-        var holder = HolderOf(segmentId);
-        var local = holder == null || placed.Transform.Parent == holder
-            ? placed.Transform.LocalPosition
-            : holder.InverseTransformPoint(placed.Transform.Position);
-        var placeHalf = SpriteOf(place.SpriteKey)?.Extents ?? Vector2.Zero;
-        var placedHalf = RenderedHalfExtents(placed);
-        var dx = MathF.Abs(local.X - place.Position.X);
-        var dy = MathF.Abs(local.Y - place.Position.Y);
-        return dx <= MathF.Max(placeHalf.X, placedHalf.X) && dy <= MathF.Max(placeHalf.Y, placedHalf.Y);
-    }
+    private static bool Overlaps(Vector2 placedPosition, Vector2 placedHalf, Setup place, Vector2 placeHalf) =>
+        MathF.Abs(placedPosition.X - place.Position.X) <= MathF.Max(placeHalf.X, placedHalf.X)
+        && MathF.Abs(placedPosition.Y - place.Position.Y) <= MathF.Max(placeHalf.Y, placedHalf.Y);
 
-    private static Vector2 RenderedHalfExtents(GameObject placed)
+    /// <summary>Where each shape sits as seen from the segment's objects holder, into <see cref="viewedPositions"/>.</summary>
+    private void ViewFrom(int segmentId, List<PlacedShape> shapes)
     {
-        var renderer = placed.GetComponent<SpriteRenderer>();
-        if (renderer == null)
+        if (viewedPositions.Length < shapes.Count)
         {
-            return Vector2.Zero;
+            viewedPositions = new Vector2[Math.Max(shapes.Count, viewedPositions.Length * 2)];
         }
 
-        var extents = renderer.Bounds.Extents;
-        return new Vector2(extents.X, extents.Y);
+        var holder = HolderOf(segmentId);
+        var toHolder = holder?.WorldToLocalMatrix ?? Matrix4x4.Identity;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var seen = holder == null || shape.Parent == holder ? shape.Local : Vector3.Transform(shape.World, toHolder);
+            viewedPositions[i] = new Vector2(seen.X, seen.Y);
+        }
     }
+
+    private static PlacedShape ShapeOf(GameObject placed)
+    {
+        var renderer = placed.GetComponent<SpriteRenderer>();
+        var extents = renderer?.Bounds.Extents ?? Vector3.Zero;
+        return new PlacedShape(placed, placed.Transform.Parent, placed.Transform.LocalPosition, placed.Transform.Position, new Vector2(extents.X, extents.Y));
+    }
+
+    private SetupCheck SetupCheckOf(Setup setup)
+    {
+        if (!setupChecks.TryGetValue(setup, out var check))
+        {
+            check = new SetupCheck(SpriteOf(setup.SpriteKey)?.Extents ?? Vector2.Zero);
+            setupChecks.Add(setup, check);
+        }
+
+        return check;
+    }
+
+    /// <summary>A place's half-extents, and how many of this level's placed objects it has been tested against.</summary>
+    private sealed class SetupCheck(Vector2 half)
+    {
+        public Vector2 Half { get; } = half;
+
+        public int Tested { get; set; }
+    }
+
+    /// <summary>A placed object as the overlap test sees it; nothing placed moves while a level is generated.</summary>
+    private readonly record struct PlacedShape(GameObject Object, Transform? Parent, Vector3 Local, Vector3 World, Vector2 Half);
 
     private static string FormatVector(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);

@@ -1,5 +1,6 @@
 using Content.Scripts.FindObject;
 using Content.Scripts.GameSetup;
+using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using CurioQuest.Engine.Core;
 
@@ -17,7 +18,7 @@ public sealed partial class GenerationManager
         }
 
         var keys = Keys(objectParameters);
-        usageBook.GetOrCreateObject(keys.Object).usageCount += 1;
+        ObjectRecord(objectParameters).usageCount += 1;
 
         var target = 0;
         var anyRecord = false;
@@ -40,9 +41,12 @@ public sealed partial class GenerationManager
         questObjectsGeneratedCount[objectParameters.ItemId] =
             questObjectsGeneratedCount.TryGetValue(objectParameters.ItemId, out var generated) ? generated + 1 : 1;
         generatedObjects.Add(copy);
+        var shape = ShapeOf(copy);
+        generatedShapes.Add(shape);
 
         AddObjectParametersToList(objectParameters, out var viewId);
         var actor = SetupFindObjectActor(copy, objectParameters, objectIndex, viewId, uniqueObjects[objectParameters]);
+        actorShapes.Add(shape);
         SetupObjectView(actor, viewId, uniqueObjects[objectParameters]);
     }
 
@@ -82,17 +86,18 @@ public sealed partial class GenerationManager
 
         if (findObjectActors.Count > 0)
         {
+            ViewFrom(segmentId, actorShapes);
             var tested = 0;
             while (tested < findObjectActors.Count)
             {
-                var actor = findObjectActors[tested];
-                if (!Overlaps(actor.GameObject, segment.Setups[index], segmentId))
+                var place = segment.Setups[index];
+                if (!Overlaps(viewedPositions[tested], actorShapes[tested].Half, place, SpriteOf(place.SpriteKey)?.Extents ?? Vector2.Zero))
                 {
                     tested++;
                     continue;
                 }
 
-                world.Log.Warning("Objects Overlap : " + actor.GameObject.Name + " + " + objectParameters.Name);
+                world.Log.Warning("Objects Overlap : " + findObjectActors[tested].GameObject.Name + " + " + objectParameters.Name);
                 draw.Remove(index);
                 free.Remove(index);
                 if (draw.Count == 0 || free.Count == 0)
@@ -106,15 +111,35 @@ public sealed partial class GenerationManager
             }
         }
 
+        // Places used more often than the target are passed over. Drawing places one by one without putting
+        // them back and raising the target by one whenever none is left ends at a uniform choice among the free
+        // places at or below the target, or, when there is none, among the least used free places; that choice
+        // is made directly, because usage counts grow with every level and the walk up to them would not.
         var target = defaultTargetUsagesCount;
         var record = usageBook.GetOrCreatePosition(keys.Position(index));
-        while (record.usageCount > target)
+        if (record.usageCount > target)
         {
-            draw.Remove(index);
+            draw.Clear();
+            var least = int.MaxValue;
+            foreach (var candidate in free)
+            {
+                var count = usageBook.GetOrCreatePosition(keys.Position(candidate)).usageCount;
+                least = Math.Min(least, count);
+                if (candidate != index && count <= target)
+                {
+                    draw.Add(candidate);
+                }
+            }
+
             if (draw.Count == 0)
             {
-                target += 1;
-                draw.AddRange(free);
+                foreach (var candidate in free)
+                {
+                    if (usageBook.GetOrCreatePosition(keys.Position(candidate)).usageCount == least)
+                    {
+                        draw.Add(candidate);
+                    }
+                }
             }
 
             index = draw[world.Random.Range(0, draw.Count)];

@@ -253,13 +253,13 @@ public sealed partial class GenerationManager
         var least = int.MaxValue;
         foreach (var template in working)
         {
-            least = Math.Min(least, usageBook.GetOrCreateObject(Keys(template).Object).usageCount);
+            least = Math.Min(least, ObjectRecord(template).usageCount);
         }
 
         var allPlaced = true;
         foreach (var template in working)
         {
-            if (usageBook.GetOrCreateObject(Keys(template).Object).usageCount == least && !leastUsed.Contains(template))
+            if (ObjectRecord(template).usageCount == least && !leastUsed.Contains(template))
             {
                 leastUsed.Add(template);
                 allPlaced &= IsPlaced(template);
@@ -273,14 +273,14 @@ public sealed partial class GenerationManager
         {
             if (allPlaced || !IsPlaced(template))
             {
-                longest = Math.Max(longest, usageBook.GetOrCreateObject(Keys(template).Object).levelsBetweenUsage);
+                longest = Math.Max(longest, ObjectRecord(template).levelsBetweenUsage);
             }
         }
 
         foreach (var template in leastUsed)
         {
             if ((allPlaced || !IsPlaced(template))
-                && usageBook.GetOrCreateObject(Keys(template).Object).levelsBetweenUsage >= longest)
+                && ObjectRecord(template).levelsBetweenUsage >= longest)
             {
                 chosen.Add(template);
             }

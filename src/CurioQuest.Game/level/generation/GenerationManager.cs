@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Content.Scripts.FindObject;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
@@ -17,6 +18,11 @@ public sealed partial class GenerationManager
     private readonly UsageKeys usageKeys = new();
     private readonly List<int> freePlaces = new();
     private readonly List<int> drawPlaces = new();
+    private readonly List<PlacedShape> generatedShapes = new();
+    private readonly List<PlacedShape> actorShapes = new();
+    private Vector2[] viewedPositions = new Vector2[64];
+    private readonly Dictionary<Setup, SetupCheck> setupChecks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ObjectParameters, TemplateInfo> templateInfo = new(ReferenceEqualityComparer.Instance);
     private readonly WorldRandom randomAdapter;
 
     private MapConfiguration? currentMapConfiguration;
@@ -169,6 +175,7 @@ public sealed partial class GenerationManager
 
         var usages = player.objectUsages.Value;
         usageBook.Bind(usages);
+        templateInfo.Clear();
 
         var common = new CandidateMap();
         var actualCount = 0;
@@ -246,6 +253,9 @@ public sealed partial class GenerationManager
         }
 
         generatedObjects.Clear();
+        generatedShapes.Clear();
+        actorShapes.Clear();
+        setupChecks.Clear();
     }
 
     /// <summary>
@@ -336,5 +346,33 @@ public sealed partial class GenerationManager
         return false;
     }
 
-    private UsageKeys.TemplateKeys Keys(ObjectParameters template) => usageKeys.For(template.Name, currentMapId);
+    private UsageKeys.TemplateKeys Keys(ObjectParameters template) => Info(template).Keys;
+
+    /// <summary>The template's object-key record, created with counts 0 when missing.</summary>
+    private ObjectUsage ObjectRecord(ObjectParameters template)
+    {
+        var info = Info(template);
+        return info.Record ??= usageBook.GetOrCreateObject(info.Keys.Object);
+    }
+
+    private TemplateInfo Info(ObjectParameters template)
+    {
+        if (!templateInfo.TryGetValue(template, out var info) || info.MapId != currentMapId)
+        {
+            info = new TemplateInfo(currentMapId, usageKeys.For(template.Name, currentMapId));
+            templateInfo[template] = info;
+        }
+
+        return info;
+    }
+
+    /// <summary>What generation looks up about a template again and again within one level.</summary>
+    private sealed class TemplateInfo(int mapId, UsageKeys.TemplateKeys keys)
+    {
+        public int MapId { get; } = mapId;
+
+        public UsageKeys.TemplateKeys Keys { get; } = keys;
+
+        public ObjectUsage? Record { get; set; }
+    }
 }

@@ -2,8 +2,8 @@ namespace Content.Scripts.FindObject;
 
 /// <summary>
 /// Fast lookups over the player's usage lists. The lists stay the stored truth (records are only ever appended
-/// to them); this class only indexes them, and notices when the lists are replaced or shrink (a reset or a
-/// reload) and indexes them afresh.
+/// to them); this class only indexes them, picks up records appended by anyone, and notices when the lists are
+/// replaced or shrink (a reset or a reload) and indexes them afresh.
 /// </summary>
 public sealed class UsageBook
 {
@@ -43,10 +43,15 @@ public sealed class UsageBook
         CatchUp();
     }
 
-    public bool TryGetObject(string objectKey, out ObjectUsage record) => objects.TryGetValue(objectKey, out record!);
+    public bool TryGetObject(string objectKey, out ObjectUsage record)
+    {
+        CatchUp();
+        return objects.TryGetValue(objectKey, out record!);
+    }
 
     public ObjectUsage GetOrCreateObject(string objectKey)
     {
+        CatchUp();
         if (!objects.TryGetValue(objectKey, out var record))
         {
             record = new ObjectUsage { name = objectKey, usageCount = 0, levelsBetweenUsage = 0 };
@@ -57,10 +62,15 @@ public sealed class UsageBook
         return record;
     }
 
-    public bool TryGetPosition(string positionKey, out ObjectPositionUsage record) => positions.TryGetValue(positionKey, out record!);
+    public bool TryGetPosition(string positionKey, out ObjectPositionUsage record)
+    {
+        CatchUp();
+        return positions.TryGetValue(positionKey, out record!);
+    }
 
     public ObjectPositionUsage GetOrCreatePosition(string positionKey)
     {
+        CatchUp();
         if (!positions.TryGetValue(positionKey, out var record))
         {
             record = new ObjectPositionUsage { name = positionKey, usageCount = 0 };
@@ -74,6 +84,7 @@ public sealed class UsageBook
     /// <summary>The least usage among the position records whose name contains the object key; false if none does.</summary>
     public bool TryGetLeastPositionUsage(string objectKey, out int least)
     {
+        CatchUp();
         least = int.MaxValue;
         var found = false;
         foreach (var record in Containing(objectKey))
@@ -111,6 +122,11 @@ public sealed class UsageBook
 
     private void CatchUp()
     {
+        if (objectList == null || positionList == null)
+        {
+            return;
+        }
+
         for (; objectsIndexed < objectList!.Count; objectsIndexed++)
         {
             var record = objectList[objectsIndexed];
