@@ -1,0 +1,276 @@
+using CurioQuest.Engine.Core;
+
+namespace CurioQuest.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private readonly World world = new();
+    private readonly List<string> journal = new();
+
+    [Fact]
+    public void First_frame_runs_awake_enable_start_update_late_update_in_that_order()
+    {
+        var a = world.CreateObject("a");
+        a.AddRecorder(journal);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+
+        world.Step(0.016f);
+        world.Step(0.016f);
+
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Updates_follow_hierarchy_order_not_creation_order()
+    {
+        var parent = world.CreateObject("parent");
+        var late = world.CreateObject("second-root");
+        var child = world.CreateObject("child", parent.Transform);
+        late.AddRecorder(journal);
+        child.AddRecorder(journal);
+        parent.AddRecorder(journal);
+        world.Step(0.016f);
+        journal.Clear();
+
+        world.Step(0.016f);
+
+        Assert.Equal(["parent.Update", "child.Update", "second-root.Update", "parent.LateUpdate", "child.LateUpdate", "second-root.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void An_object_created_during_update_starts_and_updates_from_the_next_frame()
+    {
+        var spawner = world.CreateObject("spawner").AddRecorder(journal);
+        spawner.OnUpdate = self =>
+        {
+            if (world.Time.FrameCount == 2)
+            {
+                world.CreateObject("spawned").AddRecorder(journal);
+            }
+        };
+        world.Step(0.016f);
+        journal.Clear();
+
+        world.Step(0.016f);
+        Assert.Equal(["spawner.Update", "spawned.Awake", "spawned.OnEnable", "spawner.LateUpdate"], journal);
+
+        journal.Clear();
+        world.Step(0.016f);
+        Assert.Equal(["spawned.Start", "spawner.Update", "spawned.Update", "spawner.LateUpdate", "spawned.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void An_object_destroyed_during_update_stops_at_once_and_is_torn_down_at_the_end_of_the_frame()
+    {
+        var victim = world.CreateObject("victim");
+        var killer = world.CreateObject("killer").AddRecorder(journal);
+        world.CreateObject("victim-child", victim.Transform).AddRecorder(journal);
+        victim.AddRecorder(journal);
+        world.Step(0.016f);
+        journal.Clear();
+        killer.OnUpdate = _ =>
+        {
+            world.Destroy(victim);
+            Assert.False(victim.IsDestroyed);
+            Assert.NotNull(victim.GetComponent<Recorder>());
+        };
+
+        world.Step(0.016f);
+
+        // Victim updated before the killer (hierarchy order) this frame; after the Destroy call nothing of it runs
+        // but the teardown: OnDisable for the whole branch, then OnDestroy.
+        Assert.Equal(
+            ["victim.Update", "victim-child.Update", "killer.Update", "killer.LateUpdate", "victim.OnDisable", "victim-child.OnDisable", "victim.OnDestroy", "victim-child.OnDestroy"],
+            journal);
+        Assert.True(victim.IsDestroyed);
+        Assert.DoesNotContain(victim.Transform, world.Roots);
+        Assert.Null(world.Find("victim-child"));
+    }
+
+    [Fact]
+    public void Destroy_is_deferred_and_idempotent()
+    {
+        var gameObject = world.CreateObject("x");
+        gameObject.AddRecorder(journal);
+        world.Destroy(gameObject);
+        world.Destroy(gameObject);
+
+        Assert.False(gameObject.IsDestroyed);
+        Assert.True(gameObject.IsDestroyPending);
+        Assert.Null(world.Find("x"));
+
+        world.Step(0.016f);
+
+        Assert.True(gameObject.IsDestroyed);
+        Assert.Equal(1, journal.Count(line => line == "x.OnDestroy"));
+        Assert.DoesNotContain("x.Start", journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_each_live_descendant_once_and_reactivating_enables_them_once()
+    {
+        var root = world.CreateObject("root");
+        var child = world.CreateObject("child", root.Transform);
+        var grandchild = world.CreateObject("grandchild", child.Transform);
+        var sleeper = world.CreateObject("sleeper", root.Transform);
+        sleeper.SetActive(false);
+        root.AddRecorder(journal);
+        child.AddRecorder(journal);
+        grandchild.AddRecorder(journal);
+        sleeper.AddRecorder(journal);
+        journal.Clear();
+
+        root.SetActive(false);
+        root.SetActive(false);
+        Assert.Equal(["root.OnDisable", "child.OnDisable", "grandchild.OnDisable"], journal);
+        Assert.False(grandchild.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveSelf);
+
+        journal.Clear();
+        child.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal(["root.OnEnable"], journal);
+
+        journal.Clear();
+        child.SetActive(true);
+        Assert.Equal(["child.OnEnable", "grandchild.OnEnable"], journal);
+        Assert.False(sleeper.ActiveInHierarchy);
+        Assert.DoesNotContain("sleeper.Awake", journal);
+    }
+
+    [Fact]
+    public void A_behaviour_on_an_inactive_object_wakes_when_the_object_activates()
+    {
+        var gameObject = world.CreateObject("late");
+        gameObject.SetActive(false);
+        gameObject.AddRecorder(journal);
+        world.Step(0.016f);
+        Assert.Empty(journal);
+
+        gameObject.SetActive(true);
+        world.Step(0.016f);
+
+        Assert.Equal(["late.Awake", "late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Disabling_a_behaviour_skips_its_updates_and_start_waits_until_it_is_enabled()
+    {
+        var recorder = world.CreateObject("r").AddRecorder(journal);
+        recorder.Enabled = false;
+        world.Step(0.016f);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable"], journal);
+
+        journal.Clear();
+        recorder.Enabled = true;
+        world.Step(0.016f);
+        Assert.Equal(["r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
+    {
+        var inactive = world.CreateObject("inactive");
+        inactive.SetActive(false);
+        var mover = world.CreateObject("mover");
+        mover.AddRecorder(journal);
+        journal.Clear();
+
+        mover.Transform.SetParent(inactive.Transform);
+        mover.Transform.SetParent(null);
+
+        Assert.Equal(["mover.OnDisable", "mover.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_frame_goes_on()
+    {
+        var log = new MemoryLog();
+        var throwingWorld = new World(log: log);
+        var broken = throwingWorld.CreateObject("broken").AddRecorder(journal);
+        broken.OnUpdate = _ => throw new InvalidOperationException("boom");
+        throwingWorld.CreateObject("fine").AddRecorder(journal);
+
+        throwingWorld.Step(0.016f);
+
+        Assert.Contains("fine.Update", journal);
+        var error = Assert.Single(log.Lines, line => line.Level == LogLevel.Error);
+        Assert.Contains("boom", error.Message);
+        Assert.Contains("'broken'", error.Message);
+    }
+
+    [Fact]
+    public void Systems_run_at_their_points_of_the_frame()
+    {
+        var recorder = world.CreateObject("b").AddRecorder(journal);
+        world.AddSystem(new JournalSystem(journal, "late-order"), order: 10);
+        world.AddSystem(new JournalSystem(journal, "sys"));
+        world.Step(0.016f);
+        journal.Clear();
+
+        world.Step(0.016f);
+
+        Assert.Equal(
+            ["sys.EarlyUpdate", "late-order.EarlyUpdate", "b.Update", "sys.Update", "late-order.Update", "b.LateUpdate", "sys.LateUpdate", "late-order.LateUpdate", "sys.EndOfFrame", "late-order.EndOfFrame"],
+            journal);
+        Assert.NotNull(recorder);
+    }
+
+    [Fact]
+    public void Time_scale_scales_delta_but_not_real_time()
+    {
+        world.Time.TimeScale = 0.5f;
+        world.Step(0.1f);
+        world.Step(0.1f);
+
+        Assert.Equal(0.05f, world.Time.DeltaTime, 5);
+        Assert.Equal(0.1f, world.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(0.1f, world.Time.TimeSinceStart, 5);
+        Assert.Equal(0.2f, world.Time.RealtimeSinceStartup, 5);
+        Assert.Equal(2, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Disable_and_destroy_are_announced_after_the_behaviours_own_callbacks()
+    {
+        var gameObject = world.CreateObject("owner");
+        var recorder = gameObject.AddRecorder(journal);
+        world.BehaviourDisabled += b => journal.Add($"disabled {b.Name} active={b.GameObject.ActiveInHierarchy}");
+        world.BehaviourDestroyed += b => journal.Add($"destroyed {b.Name} {b.IsDestroyed}");
+        journal.Clear();
+
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        gameObject.SetActive(false);
+        gameObject.SetActive(true);
+        world.Destroy(gameObject);
+        world.Step(0.016f);
+
+        Assert.Equal(
+            ["owner.OnDisable", "disabled owner active=True", "owner.OnEnable", "owner.OnDisable", "disabled owner active=False", "owner.OnEnable", "owner.OnDisable", "disabled owner active=True", "owner.OnDestroy", "destroyed owner True"],
+            journal);
+    }
+
+    [Fact]
+    public void Quit_raises_quitting_once()
+    {
+        var raised = 0;
+        world.Quitting += () => raised++;
+        world.Quit();
+        world.Quit();
+
+        Assert.Equal(1, raised);
+        Assert.True(world.IsQuitRequested);
+    }
+
+    private sealed class JournalSystem(List<string> journal, string name) : IWorldSystem
+    {
+        public void EarlyUpdate(World world) => journal.Add($"{name}.EarlyUpdate");
+
+        public void Update(World world) => journal.Add($"{name}.Update");
+
+        public void LateUpdate(World world) => journal.Add($"{name}.LateUpdate");
+
+        public void EndOfFrame(World world) => journal.Add($"{name}.EndOfFrame");
+    }
+}

@@ -1,0 +1,51 @@
+using CurioQuest.Engine.Core;
+
+namespace CurioQuest.Engine.Tests.Core;
+
+public class RandomSourceTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 5)]
+    [InlineData(-4, 2)]
+    public void Integer_ranges_cover_min_to_max_minus_one(int min, int max)
+    {
+        var random = new RandomSource(7);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            seen.Add(random.Range(min, max));
+        }
+
+        Assert.Equal(Enumerable.Range(min, max - min).ToHashSet(), seen);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(9, 2)]
+    public void An_empty_integer_range_returns_the_lower_bound(int min, int max)
+    {
+        Assert.Equal(min, new RandomSource(1).Range(min, max));
+    }
+
+    [Fact]
+    public void Float_ranges_stay_within_both_bounds_and_equal_bounds_return_the_bound()
+    {
+        var random = new RandomSource(3);
+        for (var i = 0; i < 2000; i++)
+        {
+            var value = random.Range(-1f, 1f);
+            Assert.InRange(value, -1f, 1f);
+        }
+
+        Assert.Equal(2.5f, random.Range(2.5f, 2.5f));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_sequence()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(42);
+        Assert.Equal(Enumerable.Range(0, 20).Select(_ => a.Range(0, 1000)), Enumerable.Range(0, 20).Select(_ => b.Range(0, 1000)));
+    }
+}

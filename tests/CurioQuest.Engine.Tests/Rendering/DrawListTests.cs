@@ -1,0 +1,175 @@
+using System.Numerics;
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Rendering;
+
+namespace CurioQuest.Engine.Tests.Rendering;
+
+public class DrawListTests
+{
+    // 100 px per unit on a 1000 × 1000 screen with a size-5 camera: one world unit is 100 screen pixels.
+    private readonly HeadlessHost host = new(1000, 1000);
+    private readonly Sprite square = new("test/square", "test/square.png", new Rect(0f, 0f, 100f, 100f));
+
+    public DrawListTests() => host.World.CreateCamera(orthographicSize: 5f);
+
+    private SpriteRenderer Add(string name, int sortingOrder, Transform? parent = null, Vector3 position = default)
+    {
+        var renderer = host.World.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.Sprite = square;
+        renderer.SortingOrder = sortingOrder;
+        renderer.Transform.LocalPosition = position;
+        return renderer;
+    }
+
+    [Fact]
+    public void Renderers_draw_by_sorting_order_then_hierarchy_order()
+    {
+        var group = host.World.CreateObject("group").Transform;
+        Add("front", 5);
+        Add("back", -3);
+        Add("tie-first", 1, group);
+        Add("tie-second", 1);
+        Add("tie-child", 1, group).Transform.SetAsFirstSibling();
+
+        host.Step();
+
+        Assert.Equal(["back", "tie-child", "tie-first", "tie-second", "front"], host.DrawnNames());
+    }
+
+    [Fact]
+    public void A_sprite_quad_lands_in_screen_pixels_with_y_up()
+    {
+        var renderer = Add("box", 0, position: new Vector3(1f, 2f, 0f));
+        renderer.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+        host.Step();
+
+        var command = Assert.Single(host.DrawnFor("box"));
+        Assert.Equal(DrawKind.Sprite, command.Kind);
+        Assert.Equal("test/square.png", command.Texture);
+        Assert.Equal(new Vector2(500f, 650f), command.BottomLeft);
+        Assert.Equal(new Vector2(700f, 750f), command.TopRight);
+        Assert.Equal(new Vector2(600f, 700f), command.Center);
+        Assert.Equal(new Vector2(200f, 100f), command.Size);
+    }
+
+    [Theory]
+    [InlineData(false, false, 450f, 450f)]
+    [InlineData(true, false, 550f, 450f)]
+    [InlineData(false, true, 450f, 550f)]
+    [InlineData(true, true, 550f, 550f)]
+    public void Flips_move_where_the_source_corner_lands(bool flipX, bool flipY, float x, float y)
+    {
+        var renderer = Add("flipped", 0);
+        renderer.FlipX = flipX;
+        renderer.FlipY = flipY;
+
+        host.Step();
+
+        var command = Assert.Single(host.DrawnFor("flipped"));
+        Assert.Equal(new Vector2(x, y), command.BottomLeft);
+        Assert.Equal(flipX, command.FlipX);
+    }
+
+    [Fact]
+    public void Rotation_is_baked_into_the_corners()
+    {
+        Add("turned", 0).Transform.LocalRotation = 90f;
+
+        host.Step();
+
+        var command = Assert.Single(host.DrawnFor("turned"));
+        Assert.True(Vector2.Distance(new Vector2(550f, 450f), command.BottomLeft) < 0.01f, command.BottomLeft.ToString());
+        Assert.Equal(90f, command.Rotation, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(5.4f, 0f, true)]
+    [InlineData(5.6f, 0f, false)]
+    [InlineData(0f, -5.6f, false)]
+    public void Quads_outside_the_camera_are_culled(float x, float y, bool drawn)
+    {
+        Add("maybe", 0, position: new Vector3(x, y, 0f));
+
+        host.Step();
+
+        Assert.Equal(drawn, host.IsDrawn("maybe"));
+    }
+
+    [Fact]
+    public void Inactive_disabled_transparent_and_destroyed_renderers_are_not_drawn()
+    {
+        Add("inactive", 0).GameObject.SetActive(false);
+        Add("disabled", 0).Enabled = false;
+        Add("clear", 0).Color = Color.Clear;
+        host.World.Destroy(Add("destroyed", 0).GameObject);
+        Add("visible", 0);
+
+        host.Step();
+
+        Assert.Equal(["visible"], host.DrawnNames());
+    }
+
+    [Fact]
+    public void Contributors_draw_after_the_cameras_in_their_order()
+    {
+        Add("world", 100);
+        host.World.AddDrawContributor(new Overlay(20, "top"));
+        host.World.AddDrawContributor(new Overlay(10, "middle"));
+
+        host.Step();
+
+        var list = host.DrawList;
+        Assert.Equal(DrawKind.Sprite, list[0].Kind);
+        Assert.Equal("middle", list[1].Text);
+        Assert.Equal("top", list[2].Text);
+    }
+
+    [Fact]
+    public void A_mask_clips_inside_renderers_and_cuts_a_hole_for_outside_ones()
+    {
+        var mask = host.World.CreateObject("mask").AddComponent<SpriteMask>();
+        mask.Size = new Vector2(2f, 2f);
+        Add("inside", 0).MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        Add("outside", 1).MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
+        host.Step();
+
+        var commands = host.DrawList.Commands.ToArray();
+        Assert.Equal(DrawKind.ClipPush, commands[0].Kind);
+        Assert.Equal(new Rect(400f, 400f, 200f, 200f), commands[0].Clip);
+        Assert.Equal("inside", commands[1].OwnerName);
+        Assert.Equal(DrawKind.ClipPop, commands[2].Kind);
+        Assert.False(commands[2].IsClipped);
+
+        var bands = commands.Where(c => c.Kind == DrawKind.ClipPush).Skip(1).Select(c => c.Clip).ToArray();
+        Assert.Equal(4, bands.Length);
+        Assert.All(bands, band => Assert.False(band.Overlaps(new Rect(400f, 400f, 200f, 200f))));
+        Assert.Equal(1000f * 1000f - (200f * 200f), bands.Sum(b => b.Width * b.Height), 1);
+    }
+
+    [Fact]
+    public void Nested_clips_intersect_and_pops_restore_the_enclosing_clip()
+    {
+        var list = new DrawList();
+        list.PushClip(new Rect(0f, 0f, 100f, 100f));
+        list.PushClip(new Rect(50f, 50f, 100f, 100f));
+        list.PopClip();
+        list.PopClip();
+
+        Assert.Equal(new Rect(50f, 50f, 50f, 50f), list[1].Clip);
+        Assert.True(list[2].IsClipped);
+        Assert.Equal(new Rect(0f, 0f, 100f, 100f), list[2].Clip);
+        Assert.False(list[3].IsClipped);
+    }
+
+    private sealed class Overlay(int order, string text) : IDrawContributor
+    {
+        public int DrawOrder => order;
+
+        public void Contribute(World world, DrawList drawList) =>
+            drawList.AddText(text, new Vector2(10f, 10f), 32f, Color.White);
+    }
+}

@@ -1,0 +1,108 @@
+using CurioQuest.Engine.UI;
+
+namespace CurioQuest.Engine.Tests.UI;
+
+public class FontMetricsTests
+{
+    [Theory]
+    [InlineData(true, 'a', 500)]
+    [InlineData(true, 'i', 200)]
+    [InlineData(true, 'A', 600)]
+    [InlineData(true, 'B', 700)]
+    [InlineData(true, ' ', 250)]
+    [InlineData(true, 0x1F511, 1000)]
+    [InlineData(true, '#', 500)]
+    [InlineData(false, 'm', 800)]
+    [InlineData(false, 'B', 700)]
+    [InlineData(false, 0x1F511, 500)]
+    public void Advances_come_from_the_character_map_and_metrics_tables(bool fullUnicodeMap, int codepoint, int units)
+    {
+        var font = FontMetrics.Parse(TestFont.Build(fullUnicodeMap), "test.ttf");
+
+        Assert.Equal(TestFont.Em(units, 40f), font.Advance(codepoint, 40f), 3);
+    }
+
+    [Fact]
+    public void Vertical_metrics_are_read_in_ems()
+    {
+        var font = FontMetrics.Parse(TestFont.Build(), "test.ttf");
+
+        Assert.Equal(0.8f, font.Ascent, 4);
+        Assert.Equal(-0.2f, font.Descent, 4);
+        Assert.Equal(0.1f, font.LineGap, 4);
+        Assert.Equal(50f, font.LineBoxHeight(50f), 3);
+        Assert.Equal(55f, font.LineAdvance(50f), 3);
+    }
+
+    [Fact]
+    public void Missing_characters_are_reported_and_measured_with_the_missing_glyph()
+    {
+        var font = FontMetrics.Parse(TestFont.Build(withEllipsis: false), "test.ttf");
+
+        Assert.False(font.HasGlyph(0x2026));
+        Assert.True(font.HasGlyph('z'));
+        Assert.False(font.HasGlyph('?'));
+        Assert.Equal(TestFont.Em(500 + 1000 + 500, 10f), font.Measure("a\U0001F511?", 10f), 3);
+    }
+
+    [Fact]
+    public void Surrogate_pairs_are_measured_as_one_character()
+    {
+        var font = FontMetrics.Parse(TestFont.Build(), "test.ttf");
+
+        Assert.Equal(TestFont.Em(1000 + 600, 20f), font.Measure("\U0001F511A", 20f), 3);
+    }
+
+    public static TheoryData<string, byte[]> BrokenFiles()
+    {
+        var good = TestFont.Build();
+        var wrongMagic = (byte[])good.Clone();
+        wrongMagic[0] = 0x7F;
+        var noHmtx = (byte[])good.Clone();
+        var tableCount = (good[4] << 8) | good[5];
+        for (var i = 0; i < tableCount; i++)
+        {
+            if (System.Text.Encoding.ASCII.GetString(good, 12 + (i * 16), 4) == "hmtx")
+            {
+                noHmtx[12 + (i * 16)] = (byte)'x';
+            }
+        }
+
+        return new TheoryData<string, byte[]>
+        {
+            { "too short", good[..8] },
+            { "not a TrueType", wrongMagic },
+            { "no 'hmtx' table", noHmtx },
+            { "runs past the end", good[..(good.Length / 2)] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_refused_with_a_message_naming_it(string fault, byte[] data)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => FontMetrics.Parse(data, "fonts/broken.ttf"));
+
+        Assert.Contains("fonts/broken.ttf", error.Message);
+        Assert.Contains(fault, error.Message);
+    }
+
+    [Fact]
+    public void Loading_a_missing_file_names_the_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid() + ".ttf");
+
+        var error = Assert.Throws<InvalidDataException>(() => FontMetrics.Load(path));
+
+        Assert.Contains(path, error.Message);
+    }
+
+    [Fact]
+    public void Fallback_metrics_measure_without_a_file()
+    {
+        var font = FontMetrics.Fallback;
+
+        Assert.True(font.Measure("abc", 20f) > font.Measure("a c", 20f));
+        Assert.True(font.Ascent > 0 && font.Descent < 0);
+    }
+}
