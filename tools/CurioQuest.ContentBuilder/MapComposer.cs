@@ -49,7 +49,7 @@ public static class MapComposer
 
             // An object straddling two segments would be half under the fog of the closed one.
             var bands = theme.Bands();
-            draft.Slots.RemoveAll(slot => bands.Any(b => b.Bottom > MapDraft.MinY && MathF.Abs(slot.Y - b.Bottom) < (slot.Size / 2) + 0.3f));
+            draft.Slots.RemoveAll(slot => bands.Any(b => b.Bottom > MapDraft.MinY && MathF.Abs(slot.Y - b.Bottom) < (slot.Size / 2) + 0.5f));
             var planner = new PlacePlanner(draft, (x, y) => theme.SegmentAt(y));
             var questSet = quest.ToHashSet();
             var plan = planner.Plan(quest.Concat(ordinary).ToList(), (name, segment) =>
@@ -162,7 +162,9 @@ public static class MapComposer
         var perSegment = Enumerable.Range(0, map.Scene.Blocks.Count)
             .Select(s => $"{s}:{all.Sum(t => t.GetSegment(s)?.Setups.Count ?? 0)}");
         int pieces = map.Scene.Layers.Sum(l => l.Pieces.Count);
-        Console.WriteLine($"  {map.Name}: {map.Configuration.Prefabs.Count} templates, {quests.Count} quest items, {places} places ({string.Join(" ", perSegment)}), {pieces} picture pieces");
+        var perTemplate = all.Select(t => t.Segments.Sum(s => s.Setups.Count)).ToList();
+        Console.WriteLine($"  {map.Name}: {map.Configuration.Prefabs.Count} templates, {quests.Count} quest items, {places} places " +
+            $"(by segment {string.Join(" ", perSegment)}; per template {perTemplate.Min()}-{perTemplate.Max()}), {pieces} picture pieces");
     }
 
     /// <summary>Quest items, ordinary hidden objects and the leftover pictures the theme may show as clutter.</summary>
@@ -245,7 +247,7 @@ public static class MapComposer
         }
         var (countMin, countMax) = (6 + index, 14 + index);
         return new LevelSequenceSetup(theme.LocationName, theme.Name, new Vector2(countMin, countMax),
-            $"maps/{theme.Name}/scene.json", $"maps/{theme.Name}/configuration.json", levels, steps,
+            $"maps/{theme.Name}/scene", $"maps/{theme.Name}/configuration", levels, steps,
             levelToOpen: theme.Opening.Level, openCost: theme.Opening.Coins,
             colorMapSprite: $"maps/{theme.Name}/card_color", greyMapSprite: $"maps/{theme.Name}/card_grey", audioData: theme.Ambient);
     }

@@ -89,6 +89,25 @@ public static class Kit
         d.OfferLine(x0 + 0.25f, x1 - 0.1f, topY - 0.02f, 0.7f, ObjectOrder + 2);
     }
 
+    /// <summary>Runs of painted books standing on a shelf, with gaps between the runs.</summary>
+    public static void BookRuns(MapDraft d, string[] books, float x0, float x1, float top, float height, float gapMin = 0.8f, float gapMax = 1.8f)
+    {
+        float x = x0 + 0.3f;
+        while (x < x1 - 0.6f)
+        {
+            float run = d.Next(1.2f, 3.0f);
+            if (x + run > x1 - 0.2f)
+            {
+                run = x1 - 0.2f - x;
+            }
+            if (run > 0.6f)
+            {
+                d.Piece("structure", d.Pick(books), x + (run / 2), top + (height / 2) - 0.02f, run, height, 70);
+            }
+            x += run + d.Next(gapMin, gapMax);
+        }
+    }
+
     /// <summary>A rail of pegs on a wall; objects hang from the pegs.</summary>
     public static void PegRail(MapDraft d, string railKey, float x0, float x1, float y, IReadOnlyList<string>? hangers = null)
     {
@@ -152,19 +171,23 @@ public static class Kit
         }
     }
 
-    /// <summary>Four soft cloud banks over a band; clouds of neighbouring bands overlap only at their soft rims.</summary>
+    /// <summary>
+    /// Four cloud banks over a band, two by two. The clouds' solid bodies (about 0.8 of their width and 0.6 of
+    /// their height) meet over the band's middle and reach its edges; only their soft rims spill over.
+    /// </summary>
     public static List<Content.Scripts.GameSetup.FogPiece> Fog(MapDraft d, Band band, Func<int, string> cloud)
     {
         var fog = new List<Content.Scripts.GameSetup.FogPiece>();
-        float dy = band.Height * 0.2f;
-        float scale = band.Height / 3.2f * 0.78f;
+        float scale = band.Height <= 8f ? 2.6f : 2.8f;
+        float bodyHeight = 3.2f * scale * 0.6f;
+        float dy = (band.Height - bodyHeight) / 2;
         int j = 0;
         foreach (float y in new[] { band.Center - dy, band.Center + dy })
         {
-            foreach (float x in new[] { -5.1f, 5.1f })
+            foreach (float x in new[] { -4.9f, 4.9f })
             {
-                fog.Add(new Content.Scripts.GameSetup.FogPiece(cloud(j), MapDraft.R(x + d.Next(-0.4f, 0.4f)), MapDraft.R(y + d.Next(-0.2f, 0.2f)),
-                    MapDraft.R(Math.Max(scale, 2.2f)), 9990 + j, flipX: j % 2 == 1));
+                fog.Add(new Content.Scripts.GameSetup.FogPiece(cloud(j + band.Segment), MapDraft.R(x + d.Next(-0.3f, 0.3f)), MapDraft.R(y + d.Next(-0.15f, 0.15f)),
+                    scale, 9990 + j, flipX: (j + band.Segment) % 2 == 1));
                 j++;
             }
         }

@@ -37,7 +37,8 @@ public sealed class LibraryTheme : MapTheme
 
         var all = new Box(MapDraft.MinX, MapDraft.MinY, MapDraft.MaxX, MapDraft.MaxY);
         d.Tile("background", paper, all, 2.5f, 2.5f, 0);
-        var clutter = decor.Select(n => "objects/" + n).ToList();
+        // Few objects of the theme are left over for clutter, so globes, plants and stacks fill in.
+        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "potted_plant", "cactus", "bouquet", "owl_perched")).ToList();
         foreach (var band in Bands())
         {
             d.Tile("background", floor, new Box(all.MinX, band.Bottom, all.MaxX, band.Bottom + 1.3f), 2.5f, 1.3f, 3);
@@ -53,6 +54,9 @@ public sealed class LibraryTheme : MapTheme
         var reading = BandOf(1);
         d.Stretch("background", rug, new Box(-5f, reading.Bottom + 0.05f, 5f, reading.Bottom + 1.25f), 4);
         Bookcase(d, shelf, post, books, clutter, 3.2f, 9.6f, reading.Bottom + 1.4f, 3, 1.5f);
+        Kit.Shelf(d, shelf, -9.4f, -3.0f, reading.Bottom + 4.8f, clutter, density: 0.4f);
+        Kit.BookRuns(d, books, -9.4f, -3.0f, reading.Bottom + 4.8f, 1.0f, 1.2f, 2.4f);
+        Kit.Shelf(d, shelf, -7.6f, -1.2f, reading.Bottom + 6.4f, clutter, density: 0.4f);
         Kit.FurnishLine(d, -9.6f, 3.0f, reading.Bottom + 1.3f, Keys("sofa_and_lamp", "chair", "card_file_box", "potted_plant", "globe_europe_africa", "book_stack", "cactus"),
             2.0f, 3.0f, 0f, 0.1f, 0.8f, flatTops: Keys("card_file_box", "book_stack"));
         Kit.Ground(d, new Box(-9.6f, reading.Bottom + 0.15f, 9.6f, reading.Bottom + 1.1f), Keys("book_stack", "chair", "potted_plant"), 3, 1.2f, 1.7f);
@@ -76,8 +80,11 @@ public sealed class LibraryTheme : MapTheme
             Kit.FurnishLine(d, x - 1.7f, x + 1.7f, gallery.Bottom + 3.1f, Keys("book_stack", "globe_asia_australia", "bouquet"), 0.9f, 1.3f, 0f, 0.8f, 1.6f, spotSize: () => 0.6f);
         }
         Kit.FurnishLine(d, -1.8f, 1.8f, gallery.Bottom + 1.3f, Keys("file_cabinet", "owl_perched"), 2.0f, 2.6f, 0f, 0.1f, 0.3f, flatTops: Keys("file_cabinet"));
-        Kit.FurnishLine(d, -9.6f, -6.6f, gallery.Bottom + 1.3f, Keys("fountain", "potted_plant"), 1.6f, 2.4f, 0f, 0.2f, 0.5f);
-        Kit.FurnishLine(d, 6.6f, 9.6f, gallery.Bottom + 1.3f, Keys("chair", "cactus"), 1.6f, 2.4f, 0f, 0.2f, 0.5f);
+        Bookcase(d, shelf, post, books, clutter, -9.8f, -7.7f, gallery.Bottom + 1.4f, 3, 1.5f);
+        Bookcase(d, shelf, post, books, clutter, 7.7f, 9.8f, gallery.Bottom + 1.4f, 3, 1.5f);
+        Kit.FurnishLine(d, -7.6f, -6.2f, gallery.Bottom + 1.3f, Keys("fountain", "potted_plant"), 1.2f, 1.6f, 0f, 0.1f, 0.3f);
+        Kit.FurnishLine(d, 6.2f, 7.6f, gallery.Bottom + 1.3f, Keys("chair", "cactus"), 1.2f, 1.6f, 0f, 0.1f, 0.3f);
+        d.Stretch("background", rug, new Box(-3.5f, gallery.Bottom + 0.1f, 3.5f, gallery.Bottom + 1.1f), 4);
         Kit.Ground(d, new Box(-9.6f, gallery.Bottom + 0.15f, 9.6f, gallery.Bottom + 1.1f), Keys("book_stack", "chair"), 3, 1.0f, 1.5f);
 
         // The upper stacks under the vault, lit by a rose window.
@@ -96,22 +103,8 @@ public sealed class LibraryTheme : MapTheme
         for (int r = 0; r < rows; r++)
         {
             float top = bottom + ((r + 1) * rowHeight);
-            float x = x0 + 0.3f;
-            while (x < x1 - 0.6f)
-            {
-                float run = d.Next(1.2f, 3.0f);
-                if (x + run > x1 - 0.2f)
-                {
-                    run = x1 - 0.2f - x;
-                }
-                if (run > 0.6f)
-                {
-                    float h = rowHeight * 0.7f;
-                    d.Piece("structure", d.Pick(books), x + (run / 2), top + (h / 2) - 0.02f, run, h, 70);
-                }
-                x += run + d.Next(0.8f, 1.8f);
-            }
-            Kit.Shelf(d, shelf, x0, x1, top, clutter, density: 0.25f);
+            Kit.BookRuns(d, books, x0, x1, top, rowHeight * 0.7f);
+            Kit.Shelf(d, shelf, x0, x1, top, clutter, density: 0.18f);
         }
         foreach (float px in new[] { x0 + 0.12f, x1 - 0.12f })
         {

@@ -37,7 +37,11 @@ public sealed class ObservatoryTheme : MapTheme
         var dome = BandOf(2);
         var instruments = BandOf(0);
         var study = BandOf(1);
-        var clutter = decor.Select(n => "objects/" + n).ToList();
+        // Every object of the theme is hidden here, so the shelves hold books, globes and plants instead.
+        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "globe_europe_africa", "globe_asia_australia", "potted_plant")).ToList();
+        var palette = new[] { "#2F4A8E", "#5B3A7A", "#2E6F73", "#8E6A2F", "#3A3F6A", "#7A2E4A" }.Select(Paint.Hex).ToArray();
+        string[] books = [d.Painted("books_a", () => Paint.BookRow(58, palette)), d.Painted("books_b", () => Paint.BookRow(59, palette))];
+        string chart = d.Painted("star_chart", () => Paint.Orb(Paint.Hex("#2A3A7A"), Paint.Hex("#10163A"), ring: true, seed: 60));
 
         // The open dome: night sky, stars, moon and a ringed planet, the ribs of the dome, the great telescope.
         d.Stretch("background", night, new Box(all.MinX, dome.Bottom, all.MaxX, all.MaxY), 0);
@@ -59,6 +63,9 @@ public sealed class ObservatoryTheme : MapTheme
         // Things left on the gallery rail high up, against the stars.
         Kit.Shelf(d, rail, -9.4f, -4.0f, dome.Bottom + 4.6f, clutter, density: 0.3f);
         Kit.Shelf(d, rail, 4.2f, 9.4f, dome.Bottom + 4.6f, clutter, density: 0.3f);
+        Kit.Shelf(d, rail, -8.6f, -4.6f, dome.Bottom + 6.9f, clutter, density: 0.2f);
+        Kit.Shelf(d, rail, 4.6f, 8.6f, dome.Bottom + 6.9f, clutter, density: 0.2f);
+        Kit.Shelf(d, rail, -2.2f, 2.2f, dome.Bottom + 8.4f, clutter, density: 0.2f);
 
         // The instrument room: stone walls, a round window, desks covered in instruments.
         d.Tile("background", stone, new Box(all.MinX, instruments.Bottom, all.MaxX, instruments.Top), 2.5f, 2.5f, 0);
@@ -71,7 +78,10 @@ public sealed class ObservatoryTheme : MapTheme
             d.Piece("light", lamp, x, instruments.Bottom + 4.6f, 2.4f, 3.4f, 510);
             Kit.FurnishLine(d, x - 1.9f, x + 1.9f, instruments.Bottom + 3.35f, Keys("globe_asia_australia", "book_stack", "potted_plant"), 0.9f, 1.3f, 0f, 0.9f, 1.8f, spotSize: () => 0.6f);
         }
+        d.Piece("background", chart, -1.9f, instruments.Bottom + 8.2f, 2.2f, 2.2f, 10);
+        d.Piece("background", planet, 7.8f, instruments.Bottom + 2.9f, 1.4f, 1.4f, 10);
         Kit.Shelf(d, shelf, 0.6f, 9.4f, instruments.Bottom + 5.6f, clutter, density: 0.35f);
+        Kit.BookRuns(d, books, 0.6f, 9.4f, instruments.Bottom + 5.6f, 0.9f, 1.4f, 2.6f);
         Kit.Shelf(d, shelf, 1.8f, 9.4f, instruments.Bottom + 7.6f, clutter, density: 0.35f);
         Kit.Shelf(d, shelf, -3.6f, -0.2f, instruments.Bottom + 6.6f, clutter, density: 0.35f);
         Kit.FurnishLine(d, -1.6f, 1.8f, instruments.Bottom + 1.4f, Keys("file_cabinet", "chair"), 2.0f, 2.6f, 0f, 0.1f, 0.4f, flatTops: Keys("file_cabinet"));
@@ -83,6 +93,8 @@ public sealed class ObservatoryTheme : MapTheme
         d.Piece("foreground", rail, 0, study.Top, 20.4f, 0.5f, Kit.ForegroundOrder, opaque: 1f, blocksSlots: true);
         foreach (float y in new[] { 3.4f, 5.3f, 7.2f })
         {
+            Kit.BookRuns(d, books, -9.4f, -2.2f, study.Bottom + y, 1.0f);
+            Kit.BookRuns(d, books, 2.2f, 9.4f, study.Bottom + y + 0.4f, 1.0f);
             Kit.Shelf(d, shelf, -9.4f, -2.2f, study.Bottom + y, clutter, density: 0.3f);
             Kit.Shelf(d, shelf, 2.2f, 9.4f, study.Bottom + y + 0.4f, clutter, density: 0.3f);
         }
