@@ -52,14 +52,16 @@ public static class MapComposer
             draft.Slots.RemoveAll(slot => bands.Any(b => b.Bottom > MapDraft.MinY && MathF.Abs(slot.Y - b.Bottom) < (slot.Size / 2) + 0.5f));
             var planner = new PlacePlanner(draft, (x, y) => theme.SegmentAt(y));
             var questSet = quest.ToHashSet();
-            var plan = planner.Plan(quest.Concat(ordinary).ToList(), (name, segment) =>
-                questSet.Contains(name) ? (segment == 0 ? 3 : 2) : (segment == 0 ? 2 : 1 + (StableHash(name + segment) % 2)));
+            Console.WriteLine($"  {theme.Name}: free spots by segment {string.Join(" ", Enumerable.Range(0, theme.SegmentCount).Select(s => $"{s}:{planner.FreeSlots(s)}"))}");
+            var plan = planner.Plan(quest.Concat(ordinary).ToList(), questSet);
 
             var prefabs = new List<ObjectParameters>();
             var questSetups = new List<QuestItemSetup>();
             foreach (string name in quest.Concat(ordinary))
             {
-                var segments = plan[name].OrderBy(kv => kv.Key).Select(kv => new Segment(kv.Key, kv.Value)).ToList();
+                // A segment with a single place cannot hold a pair, and a pair attempt there costs the
+                // generator the template for the rest of the level; such a lone place is dropped.
+                var segments = plan[name].Where(kv => kv.Value.Count >= 2).OrderBy(kv => kv.Key).Select(kv => new Segment(kv.Key, kv.Value)).ToList();
                 if (!segments.Any(s => s.Id == 0) || segments.Count < 2)
                 {
                     Console.WriteLine($"  {theme.Name}: {name} found too few places and is left out");
@@ -295,18 +297,5 @@ public static class MapComposer
             canvas.DrawBitmap(color, 0, 0, paint);
         }
         return [("color", color), ("grey", grey)];
-    }
-
-    private static int StableHash(string text)
-    {
-        unchecked
-        {
-            int h = 17;
-            foreach (char c in text)
-            {
-                h = (h * 31) + c;
-            }
-            return h & 0x7FFFFFFF;
-        }
     }
 }

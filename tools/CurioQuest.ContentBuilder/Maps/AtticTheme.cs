@@ -60,15 +60,18 @@ public sealed class AtticTheme : MapTheme
         Kit.Shelf(d, shelf, 3.0f, 9.4f, storage.Bottom + 4.6f, clutter, density: 0.6f);
         Room(d, storage, Keys("cardboard_crate", "barrel", "travel_trunk", "carousel_horse", "cart_wheel", "log", "bathtub", "ladder"), clutter, flat);
 
-        // The old sitting room.
+        // The old sitting room, the tallest storey: shelves to the ceiling, a deep window sill, a peg rail.
         var room = BandOf(0);
-        d.Piece("background", window, -6.2f, room.Bottom + 5.0f, 2.6f, 2.6f, 10);
-        d.Piece("light", light, -4.6f, room.Bottom + 2.7f, 3.2f, 4.8f, 510, rotation: 18);
-        Kit.Shelf(d, shelf, -3.0f, 9.4f, room.Bottom + 4.2f, clutter, density: 0.6f);
-        Kit.Shelf(d, shelf, -0.6f, 9.4f, room.Bottom + 5.9f, clutter, density: 0.6f);
-        Kit.PegRail(d, rail, -9.4f, -8.0f, room.Bottom + 6.6f, clutter);
-        Kit.Shelf(d, shelf, -9.4f, -7.9f, room.Bottom + 3.6f, clutter, density: 0.5f);
-        Room(d, room, Keys("sofa_and_lamp", "chair", "television", "file_cabinet", "potted_plant", "travel_trunk", "book_stack", "door"), clutter, flat);
+        d.Piece("background", window, -6.2f, room.Bottom + 5.4f, 2.6f, 2.6f, 10);
+        d.Piece("light", light, -4.6f, room.Bottom + 3.1f, 3.2f, 4.8f, 510, rotation: 18);
+        Kit.Shelf(d, shelf, -7.8f, -4.6f, room.Bottom + 3.95f, clutter, density: 0.3f);
+        Kit.Shelf(d, shelf, -3.0f, 9.4f, room.Bottom + 4.0f, clutter, density: 0.45f);
+        Kit.Shelf(d, shelf, -2.0f, 9.4f, room.Bottom + 5.6f, clutter, density: 0.45f);
+        Kit.Shelf(d, shelf, -3.0f, 9.4f, room.Bottom + 7.1f, clutter, density: 0.45f);
+        Kit.PegRail(d, rail, -9.4f, -3.8f, room.Bottom + 7.8f, clutter);
+        Kit.Shelf(d, shelf, -9.5f, -8.0f, room.Bottom + 4.6f, clutter, density: 0.2f);
+        Kit.Shelf(d, shelf, -9.5f, -8.0f, room.Bottom + 6.2f, clutter, density: 0.2f);
+        Room(d, room, Keys("sofa_and_lamp", "chair", "television", "file_cabinet", "potted_plant", "travel_trunk", "book_stack", "door"), clutter, flat, floorClutter: 2);
 
         // The bedroom with its door and ladder to the roof.
         var bedroom = BandOf(2);
@@ -96,11 +99,11 @@ public sealed class AtticTheme : MapTheme
     private static readonly HashSet<string> Flat = new(Keys("cardboard_crate", "travel_trunk", "barrel", "television", "file_cabinet", "book_stack", "chair"));
 
     /// <summary>Big furniture along the back of a storey, a few things nearer the viewer, clutter on the boards.</summary>
-    private static void Room(MapDraft d, Band band, List<string> furniture, List<string> clutter, HashSet<string> flat)
+    private static void Room(MapDraft d, Band band, List<string> furniture, List<string> clutter, HashSet<string> flat, int floorClutter = 6)
     {
         Kit.FurnishLine(d, -9.5f, 9.5f, band.Bottom + 1.3f, furniture, 2.3f, 3.4f, 0f, 0.1f, 0.9f, flatTops: flat);
         Kit.FurnishLine(d, -9.3f, 9.3f, band.Bottom + 0.25f, furniture, 1.5f, 2.0f, 1f, 2.5f, 5.0f, offerSpots: false);
-        Kit.Ground(d, new Box(-9.6f, band.Bottom + 0.15f, 9.6f, band.Bottom + 1.1f), clutter, 6, 0.55f, 0.8f);
+        Kit.Ground(d, new Box(-9.6f, band.Bottom + 0.15f, 9.6f, band.Bottom + 1.1f), clutter, floorClutter, 0.55f, 0.8f);
     }
 
     private static List<string> Keys(params string[] scenery) => scenery.Select(s => "scenery/" + s).ToList();

@@ -76,11 +76,16 @@ public sealed class GardenTheme : MapTheme
         // The pond with its birds, reeds and stones.
         var pondBox = new Box(-7.8f, pond.Bottom + 1.0f, 7.8f, pond.Bottom + 5.2f);
         d.Stretch("background", water, pondBox, 2);
-        foreach (var (x, y, key, h) in new[] { (-4.5f, 2.0f, "lotus", 1.3f), (1.0f, 1.6f, "lotus", 1.1f), (4.6f, 2.6f, "duck", 1.5f), (-1.8f, 3.1f, "swan", 1.9f) })
+        foreach (var (x, y, key, h) in new[]
         {
-            d.Emoji("scenery/" + key, x, pond.Bottom + y, h, Kit.DepthOrder(pondBox, pond.Bottom + y), flipX: x > 0);
+            (-4.5f, 2.0f, "lotus", 1.3f), (1.0f, 1.6f, "lotus", 1.1f), (4.6f, 2.6f, "duck", 1.5f), (-1.8f, 3.1f, "swan", 1.9f),
+            (-6.2f, 3.4f, "lotus", 1.0f), (6.0f, 1.5f, "lotus", 1.0f), (2.6f, 3.6f, "rock", 1.1f),
+        })
+        {
+            int order = Kit.DepthOrder(pondBox, pond.Bottom + y);
+            d.Emoji("scenery/" + key, x, pond.Bottom + y, h, order, flipX: x > 0);
+            Kit.OfferAround(d, x, pond.Bottom + y, h, order);
         }
-        Kit.OfferArea(d, new Box(-6.5f, pond.Bottom + 1.4f, 6.5f, pond.Bottom + 4.2f), 0.9f);
         Kit.FurnishLine(d, -9.8f, -7.2f, pond.Bottom + 1.0f, Keys("flamingo", "herb_bunch", "rock", "wheat_sheaf"), 1.3f, 2.4f, 0.4f, 0f, 0.4f);
         Kit.FurnishLine(d, 7.2f, 9.8f, pond.Bottom + 1.0f, Keys("flamingo", "herb_bunch", "rock", "wheat_sheaf"), 1.3f, 2.4f, 0.4f, 0f, 0.4f);
         Kit.Ground(d, new Box(-9.6f, pond.Bottom + 5.2f, 9.6f, pond.Top - 0.6f), Keys("rock", "shamrock", "seedling", "herb_bunch", "peacock"), 6, 0.9f, 1.8f);

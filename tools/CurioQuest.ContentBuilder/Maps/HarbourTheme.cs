@@ -72,26 +72,31 @@ public sealed class HarbourTheme : MapTheme
         Kit.Shelf(d, board, 3.2f, 9.6f, quay.Bottom + 1.2f, clutter, density: 0.4f);
         d.Emoji("scenery/ladder", 1.3f, quay.Bottom + 0.1f, 3.4f, Kit.FrontOrder);
 
-        // The water: moored boats, a jetty on posts, sea life near the surface.
+        // The water: two jetties on posts, moored boats between them, sea life near the surface. Nothing
+        // floats on its own: things lie on the jetties, in the boats or by the rocks.
         d.Tile("background", sea, new Box(all.MinX, all.MinY, all.MaxX, quay.Bottom), 2.5f, 2.5f, 0);
-        var jettyY = water.Bottom + 5.6f;
-        foreach (float x in new[] { -9.2f, -6.8f, -4.4f, -2.0f })
+        foreach (var (x0, x1, y) in new[] { (-9.8f, -2.2f, water.Bottom + 5.8f), (2.6f, 9.8f, water.Bottom + 2.6f) })
         {
-            d.Piece("structure", post, x, jettyY - 1.4f, 0.4f, 2.8f, 40);
+            for (float px = x0 + 0.6f; px < x1; px += 2.4f)
+            {
+                d.Piece("structure", post, px, y - 1.4f, 0.4f, 2.8f, 40);
+            }
+            d.Tile("structure", planks, new Box(x0, y - 0.3f, x1, y + 0.1f), 2.1f, 0.4f, 45);
+            Kit.FurnishLine(d, x0 + 0.2f, x1 - 0.2f, y + 0.05f, Keys("barrel", "cardboard_crate", "travel_trunk", "log"), 1.1f, 1.6f, 0f, 0.6f, 1.8f,
+                flatTops: Keys("barrel", "cardboard_crate", "travel_trunk"));
         }
-        d.Tile("structure", planks, new Box(-9.8f, jettyY - 0.3f, -1.4f, jettyY + 0.1f), 2.1f, 0.4f, 45);
-        Kit.FurnishLine(d, -9.6f, -1.6f, jettyY + 0.05f, Keys("barrel", "cardboard_crate", "travel_trunk"), 1.2f, 1.7f, 0f, 0.8f, 2.0f, flatTops: Keys("barrel", "cardboard_crate"));
-        var boats = new Box(-9.6f, water.Bottom + 0.8f, 9.6f, water.Top - 0.9f);
+        var boats = new Box(-9.6f, water.Bottom + 0.5f, 9.6f, water.Top - 0.9f);
         foreach (var (x, y, key, h) in new[]
         {
-            (3.2f, 7.4f, "sailboat", 3.4f), (7.6f, 6.6f, "rowing_boat", 2.4f), (-5.5f, 2.6f, "motor_boat", 2.6f), (0.6f, 3.6f, "canoe", 2.4f),
-            (6.4f, 2.2f, "speedboat", 2.6f), (-8.3f, 0.9f, "seal", 1.6f), (-1.6f, 0.9f, "dolphin", 1.7f), (3.2f, 0.6f, "coral", 1.5f), (8.4f, 0.5f, "rock", 1.4f),
-            (-3.6f, 0.5f, "wave", 1.4f), (0.6f, 6.4f, "spouting_whale", 1.8f),
+            (3.8f, 6.9f, "sailboat", 3.4f), (8.0f, 6.4f, "rowing_boat", 2.4f), (-6.0f, 1.8f, "motor_boat", 2.6f), (-0.6f, 3.4f, "canoe", 2.4f),
+            (5.6f, 0.4f, "speedboat", 2.4f), (-8.6f, 0.5f, "seal", 1.5f), (-2.8f, 0.4f, "rock", 1.4f), (0.6f, 0.5f, "coral", 1.4f), (-0.4f, 6.8f, "spouting_whale", 1.7f),
+            (8.9f, 3.6f, "rock", 1.3f), (-4.2f, 4.1f, "dolphin", 1.4f),
         })
         {
-            d.Emoji("scenery/" + key, x, water.Bottom + y, h, Kit.DepthOrder(boats, water.Bottom + y), flipX: x < 0);
+            int order = Kit.DepthOrder(boats, water.Bottom + y);
+            d.Emoji("scenery/" + key, x, water.Bottom + y, h, order, flipX: x < 0);
+            Kit.OfferAround(d, x, water.Bottom + y, h, order);
         }
-        Kit.OfferArea(d, boats, 0.55f);
     }
 
     private static List<string> Keys(params string[] scenery) => scenery.Select(s => "scenery/" + s).ToList();

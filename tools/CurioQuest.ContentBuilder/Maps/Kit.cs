@@ -85,8 +85,8 @@ public static class Kit
                 x += d.Next(0.4f, 0.9f);
             }
         }
-        d.OfferLine(x0 + 0.1f, x1 - 0.1f, topY - 0.02f, 0.6f, ObjectOrder);
-        d.OfferLine(x0 + 0.25f, x1 - 0.1f, topY - 0.02f, 0.7f, ObjectOrder + 2);
+        d.OfferLine(x0 + 0.1f, x1 - 0.1f, topY - 0.02f, 0.6f, ObjectOrder, step: 0.16f);
+        d.OfferLine(x0 + 0.25f, x1 - 0.1f, topY - 0.02f, 0.7f, ObjectOrder + 2, step: 0.32f);
     }
 
     /// <summary>Runs of painted books standing on a shelf, with gaps between the runs.</summary>
@@ -125,6 +125,18 @@ public static class Kit
             }
         }
         d.OfferLine(x0 + 0.1f, x1 - 0.1f, y - 0.12f - 0.66f, 0.6f, ObjectOrder, step: 0.45f);
+    }
+
+    /// <summary>
+    /// Spots in and around one big piece (a boat, a lily pad, a rock): inside it in front, and peeking out from
+    /// behind either side.
+    /// </summary>
+    public static void OfferAround(MapDraft d, float x, float foot, float h, int order)
+    {
+        float size = ShelfSize(d);
+        d.OfferSlot(x + d.Next(-h * 0.15f, h * 0.15f), foot + (h * 0.42f), size, order + 1);
+        d.OfferSlot(x - (h * 0.42f), foot + (h * 0.5f), size, order - 1, maxCoverage: 0.5f);
+        d.OfferSlot(x + (h * 0.42f), foot + (h * 0.5f), size, order - 1, maxCoverage: 0.5f);
     }
 
     /// <summary>Order of a piece standing at footY inside an area seen from above: nearer (lower) is drawn later.</summary>

@@ -39,13 +39,23 @@ public abstract class MapTheme
     /// <summary>Ambient sound name in the sound table.</summary>
     public string Ambient => "ambient_" + Name;
 
+    /// <summary>
+    /// The bands from the bottom up. Segment 0's band is the tallest: every template has two places there, so
+    /// the first levels, played with segment 0 alone, can still hold pairs.
+    /// </summary>
     public IReadOnlyList<Band> Bands()
     {
-        int[] bottomToTop = SegmentCount == 4 ? [1, 0, 2, 3] : [1, 0, 2];
-        float height = (MapDraft.MaxY - MapDraft.MinY) / SegmentCount;
-        return bottomToTop
-            .Select((segment, i) => new Band(segment, new Box(MapDraft.MinX, MapDraft.MinY + (i * height), MapDraft.MaxX, MapDraft.MinY + ((i + 1) * height))))
-            .ToList();
+        (int Segment, float Height)[] bottomToTop = SegmentCount == 4
+            ? [(1, 7.2f), (0, 8.4f), (2, 7.2f), (3, 7.2f)]
+            : [(1, 9.6f), (0, 10.8f), (2, 9.6f)];
+        var bands = new List<Band>();
+        float y = MapDraft.MinY;
+        foreach (var (segment, height) in bottomToTop)
+        {
+            bands.Add(new Band(segment, new Box(MapDraft.MinX, y, MapDraft.MaxX, y + height)));
+            y += height;
+        }
+        return bands;
     }
 
     public Band BandOf(int segment) => Bands().Single(b => b.Segment == segment);

@@ -80,10 +80,16 @@ public sealed class ObservatoryTheme : MapTheme
         }
         d.Piece("background", chart, -1.9f, instruments.Bottom + 8.2f, 2.2f, 2.2f, 10);
         d.Piece("background", planet, 7.8f, instruments.Bottom + 2.9f, 1.4f, 1.4f, 10);
-        Kit.Shelf(d, shelf, 0.6f, 9.4f, instruments.Bottom + 5.6f, clutter, density: 0.35f);
+        Kit.Shelf(d, shelf, 0.6f, 9.4f, instruments.Bottom + 5.6f, clutter, density: 0.2f);
         Kit.BookRuns(d, books, 0.6f, 9.4f, instruments.Bottom + 5.6f, 0.9f, 1.4f, 2.6f);
-        Kit.Shelf(d, shelf, 1.8f, 9.4f, instruments.Bottom + 7.6f, clutter, density: 0.35f);
-        Kit.Shelf(d, shelf, -3.6f, -0.2f, instruments.Bottom + 6.6f, clutter, density: 0.35f);
+        Kit.Shelf(d, shelf, 1.8f, 9.4f, instruments.Bottom + 7.6f, clutter, density: 0.2f);
+        Kit.Shelf(d, shelf, -3.6f, -0.2f, instruments.Bottom + 6.6f, clutter, density: 0.2f);
+        Kit.Shelf(d, shelf, -3.6f, -0.6f, instruments.Bottom + 8.0f, clutter, density: 0.2f);
+        Kit.Shelf(d, shelf, -9.4f, -3.8f, instruments.Bottom + 4.6f, clutter, density: 0.3f);
+        Kit.BookRuns(d, books, -9.4f, -3.8f, instruments.Bottom + 4.6f, 0.9f, 1.4f, 2.6f);
+        Kit.Shelf(d, shelf, -9.4f, -4.6f, instruments.Bottom + 9.2f, clutter, density: 0.3f);
+        Kit.Shelf(d, shelf, -2.4f, 9.4f, instruments.Bottom + 9.4f, clutter, density: 0.3f);
+        Kit.BookRuns(d, books, -2.4f, 9.4f, instruments.Bottom + 9.4f, 0.9f, 1.4f, 2.6f);
         Kit.FurnishLine(d, -1.6f, 1.8f, instruments.Bottom + 1.4f, Keys("file_cabinet", "chair"), 2.0f, 2.6f, 0f, 0.1f, 0.4f, flatTops: Keys("file_cabinet"));
         Kit.Ground(d, new Box(-9.6f, instruments.Bottom + 0.15f, 9.6f, instruments.Bottom + 1.2f), Keys("book_stack", "chair", "potted_plant"), 4, 1.0f, 1.6f);
 

@@ -19,56 +19,79 @@ public sealed class PlacePlanner
     {
         this.draft = draft;
         this.segmentOf = segmentOf;
-        foreach (var slot in draft.Slots.OrderBy(_ => draft.Rng.Next()))
+        // Pack each segment first: going along every line from left to right and keeping each spot that clears
+        // the ones kept before gives many more places than picking spots at random would.
+        var kept = new List<(float X, float Y, float Size)>();
+        foreach (var slot in draft.Slots.OrderBy(s => MathF.Round(s.Y * 4)).ThenBy(s => MathF.Round(s.X * 10)).ThenBy(s => s.Size))
         {
             int segment = segmentOf(slot.X, slot.Y);
-            if (segment < 0)
+            if (segment < 0 || Clashes(kept, slot))
             {
                 continue;
             }
+            kept.Add((slot.X, slot.Y, slot.Size));
             if (!free.TryGetValue(segment, out var list))
             {
                 free[segment] = list = new List<Slot>();
             }
             list.Add(slot);
         }
+        foreach (var list in free.Values)
+        {
+            var shuffled = list.OrderBy(_ => draft.Rng.Next()).ToList();
+            list.Clear();
+            list.AddRange(shuffled);
+        }
     }
 
     public int FreeSlots(int segment) => free.TryGetValue(segment, out var list) ? list.Count : 0;
 
     /// <summary>
-    /// Plans places for every template; <paramref name="wanted"/> says how many places a template wants per
-    /// segment. Rounds go over all templates so no template takes the best spots of a segment for itself.
+    /// Plans the places in passes so that every template first gets what levels need before anyone gets
+    /// extras: two places in segment 0, then two in the later segment with most room left, then, while room
+    /// remains, two in another later segment. A template that cannot get the first two passes is left out.
     /// </summary>
-    public Dictionary<string, Dictionary<int, List<Setup>>> Plan(IReadOnlyList<string> names, Func<string, int, int> wanted)
+    public Dictionary<string, Dictionary<int, List<Setup>>> Plan(IReadOnlyList<string> names, IReadOnlySet<string> everywhere)
     {
         var result = names.ToDictionary(n => n, _ => new Dictionary<int, List<Setup>>(), StringComparer.Ordinal);
-        int maxWanted = Enumerable.Range(0, draft.SegmentCount).Max(s => names.Max(n => wanted(n, s)));
-        for (int round = 0; round < maxWanted; round++)
+        var later = Enumerable.Range(1, draft.SegmentCount - 1).ToList();
+        foreach (string name in names)
         {
-            foreach (string name in names)
+            TakeInto(result[name], name, 0);
+        }
+        foreach (string name in names)
+        {
+            var targets = everywhere.Contains(name) ? later : [later.OrderByDescending(FreeSlots).ThenBy(s => (s + name.Length) % later.Count).First()];
+            foreach (int segment in targets)
             {
-                for (int segment = 0; segment < draft.SegmentCount; segment++)
-                {
-                    if (wanted(name, segment) <= round)
-                    {
-                        continue;
-                    }
-                    var slot = Take(segment, preferCovered: draft.Chance(0.7));
-                    if (slot == null)
-                    {
-                        continue;
-                    }
-                    if (!result[name].TryGetValue(segment, out var setups))
-                    {
-                        result[name][segment] = setups = new List<Setup>();
-                    }
-                    int percent = (int)MathF.Round(slot.Size * 10) * 10;
-                    setups.Add(new Setup(new Vector3(slot.X, slot.Y, 0), slot.Order, SpriteCatalog.Sized(name, percent)));
-                }
+                TakeInto(result[name], name, segment);
+            }
+        }
+        foreach (string name in names.Reverse())
+        {
+            var spare = later.Where(s => !result[name].ContainsKey(s)).OrderByDescending(FreeSlots).FirstOrDefault();
+            if (spare > 0 && FreeSlots(spare) >= 2 * names.Count / later.Count)
+            {
+                TakeInto(result[name], name, spare);
             }
         }
         return result;
+    }
+
+    private void TakeInto(Dictionary<int, List<Setup>> places, string name, int segment)
+    {
+        if (FreeSlots(segment) < 2)
+        {
+            return;
+        }
+        var setups = new List<Setup>();
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = Take(segment, preferCovered: draft.Chance(0.7))!;
+            int percent = (int)MathF.Round(slot.Size * 10) * 10;
+            setups.Add(new Setup(new Vector3(slot.X, slot.Y, 0), slot.Order, SpriteCatalog.Sized(name, percent)));
+        }
+        places[segment] = setups;
     }
 
     private Slot? Take(int segment, bool preferCovered)
@@ -110,9 +133,11 @@ public sealed class PlacePlanner
     }
 
     /// <summary>Two places clash when their pictures would overlap by more than a sliver on both axes.</summary>
-    public bool Conflicts(Slot slot)
+    public bool Conflicts(Slot slot) => Clashes(taken, slot);
+
+    private static bool Clashes(List<(float X, float Y, float Size)> others, Slot slot)
     {
-        foreach (var (x, y, size) in taken)
+        foreach (var (x, y, size) in others)
         {
             float reach = (size + slot.Size) * 0.5f * 0.9f;
             if (MathF.Abs(x - slot.X) < reach && MathF.Abs(y - slot.Y) < reach)
