@@ -36,7 +36,8 @@ public static class SandboxScene
         PlaceScenery(art);
 
         var picker = root.AddComponent<TapPicker>();
-        PlaceTappables(art, picker);
+        var poppables = PlaceTappables(art, picker);
+        SandboxHud.Build(world, sprites, poppables);
         return root;
     }
 
@@ -81,8 +82,9 @@ public static class SandboxScene
         art.Thing("scenery/potted_plant", new Vector2(-7f, -4.5f), 1.6f, -28, () => art.Flower(new Vector2(-7f, -4.5f), "#B07CE8"));
     }
 
-    private static void PlaceTappables(Art art, TapPicker picker)
+    private static List<PopOnTap> PlaceTappables(Art art, TapPicker picker)
     {
+        var placed = new List<PopOnTap>();
         var spots = new[]
         {
             new Vector2(-2.2f, -2.3f), new Vector2(5.4f, -4.6f), new Vector2(-5.8f, -7.8f),
@@ -96,7 +98,10 @@ public static class SandboxScene
             var pop = thing.AddComponent<PopOnTap>();
             pop.Glow = glow.GetComponent<SpriteRenderer>();
             picker.Add(pop);
+            placed.Add(pop);
         }
+
+        return placed;
     }
 
     /// <summary>Places content sprites when they exist and tinted generated shapes otherwise.</summary>
