@@ -5,6 +5,7 @@ using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace CurioQuest.Desktop.Hosting;
 

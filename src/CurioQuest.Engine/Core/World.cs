@@ -38,6 +38,7 @@ public sealed class World
     private readonly List<Behaviour> frameBehaviours = new();
     private readonly DrawListBuilder drawListBuilder;
     private bool stepping;
+    private int runningSystem = -1;
 
     public World(IClock? clock = null, ILog? log = null, IKeyValueStore? store = null, int seed = 0, int screenWidth = 1080, int screenHeight = 1920)
     {
@@ -83,6 +84,16 @@ public sealed class World
 
     /// <summary>Raised once by <see cref="Quit"/>; the host closes after the current frame.</summary>
     public event Action? Quitting;
+
+    /// <summary>
+    /// After a behaviour's OnDisable (disabled, its object deactivated, or being destroyed). Owners of work tied
+    /// to a behaviour (routines, tweens) listen here; <c>GameObject.ActiveInHierarchy</c> tells a deactivation
+    /// from a plain disable.
+    /// </summary>
+    public event Action<Behaviour>? BehaviourDisabled;
+
+    /// <summary>After a behaviour's OnDestroy, when it is marked destroyed.</summary>
+    public event Action<Behaviour>? BehaviourDestroyed;
 
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<Transform> Roots => roots;
@@ -172,9 +183,31 @@ public sealed class World
         }
 
         systems.Insert(index, (system, order));
+
+        // Added while systems run (a callback's first routine or tween): keep the walk on the same system,
+        // so none runs twice in this phase.
+        if (index <= runningSystem)
+        {
+            runningSystem++;
+        }
     }
 
-    public bool RemoveSystem(IWorldSystem system) => systems.RemoveAll(entry => entry.System == system) > 0;
+    public bool RemoveSystem(IWorldSystem system)
+    {
+        var index = systems.FindIndex(entry => entry.System == system);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        systems.RemoveAt(index);
+        if (index <= runningSystem)
+        {
+            runningSystem--;
+        }
+
+        return true;
+    }
 
     /// <summary>The first registered system of type T, if any.</summary>
     public T? GetSystem<T>()
@@ -195,6 +228,22 @@ public sealed class World
     public void AddDrawContributor(IDrawContributor contributor) => drawListBuilder.AddContributor(contributor);
 
     public bool RemoveDrawContributor(IDrawContributor contributor) => drawListBuilder.RemoveContributor(contributor);
+
+    internal void RaiseBehaviourDisabled(Behaviour behaviour) => Notify(BehaviourDisabled, behaviour, "disable");
+
+    internal void RaiseBehaviourDestroyed(Behaviour behaviour) => Notify(BehaviourDestroyed, behaviour, "destroy");
+
+    private void Notify(Action<Behaviour>? listeners, Behaviour behaviour, string what)
+    {
+        try
+        {
+            listeners?.Invoke(behaviour);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A listener to the {what} of {behaviour.GetType().Name} on '{behaviour.Name}' failed: {exception}");
+        }
+    }
 
     /// <summary>Asks the host to close; raises <see cref="Quitting"/> once.</summary>
     public void Quit()
@@ -430,9 +479,9 @@ public sealed class World
 
     private void RunSystems(FramePhase phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        for (runningSystem = 0; runningSystem < systems.Count; runningSystem++)
         {
-            var system = systems[i].System;
+            var system = systems[runningSystem].System;
             try
             {
                 switch (phase)
@@ -456,5 +505,7 @@ public sealed class World
                 Log.Error($"{phase} of system {system.GetType().Name} failed: {exception}");
             }
         }
+
+        runningSystem = -1;
     }
 }
