@@ -60,6 +60,7 @@ public sealed class DesktopApp
         RaylibQuiet.Apply();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open();
+        window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
         using var audio = new DesktopAudio(log);
         audio.Open();
         var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
