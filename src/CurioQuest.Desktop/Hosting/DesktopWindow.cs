@@ -50,6 +50,8 @@ public sealed class DesktopWindow
         Raylib.UnloadImage(image);
     }
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool IsFocused => Raylib.IsWindowFocused();

@@ -66,6 +66,7 @@ public sealed class FrameLoop
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 window.ToggleFullscreen();
+                log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
             }
 
             audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
@@ -76,6 +77,11 @@ public sealed class FrameLoop
             painter.BeginFrame(DrawListRenderer.ClearColourOf(world.DrawList));
             renderer.Draw(world.DrawList);
             FramesRun++;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SaveSnapshot();
+            }
 
             if (options.Frames is { } frames && FramesRun >= frames)
             {
@@ -88,6 +94,22 @@ public sealed class FrameLoop
         }
 
         return Program.ExitOk;
+    }
+
+    // F12 keeps a picture of the window in the data folder, for bug reports and store pages.
+    private void SaveSnapshot()
+    {
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        var path = Path.Combine(options.DataDirectory, name);
+        var error = ScreenCapture.Save(path);
+        if (error is null)
+        {
+            log.Info($"Screenshot saved to {path}.");
+        }
+        else
+        {
+            log.Warning($"Screenshot failed: {error}.");
+        }
     }
 
     private int SaveScreenshotIfAsked()
