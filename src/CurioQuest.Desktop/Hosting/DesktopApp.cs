@@ -138,7 +138,9 @@ public sealed class DesktopApp
         bool passed;
         try
         {
-            passed = check.Run(new ScreenPainter(fonts), textures, picture);
+            var painter = new ScreenPainter(fonts);
+            var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+            passed = check.Run(painter, renderer, textures, picture);
         }
         finally
         {
