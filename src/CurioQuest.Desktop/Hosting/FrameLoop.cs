@@ -87,12 +87,15 @@ public sealed class FrameLoop
             {
                 var exit = SaveScreenshotIfAsked();
                 painter.EndFrame();
+                world.Quit();
                 return exit;
             }
 
             painter.EndFrame();
         }
 
+        // Closing the window is the player quitting: the game saves what it keeps on quit.
+        world.Quit();
         return Program.ExitOk;
     }
 
