@@ -120,7 +120,7 @@ public sealed class DesktopApp
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed);
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;

@@ -24,6 +24,7 @@ public sealed class FrameLoop
     private readonly DesktopAudio audio;
     private readonly World world;
     private readonly DesktopInput input = new();
+    private readonly Func<bool> startFailed;
 
     public FrameLoop(
         DesktopOptions options,
@@ -32,8 +33,10 @@ public sealed class FrameLoop
         ScreenPainter painter,
         DrawListRenderer renderer,
         DesktopAudio audio,
-        World world)
+        World world,
+        Func<bool>? startFailed = null)
     {
+        this.startFailed = startFailed ?? (() => false);
         this.options = options;
         this.log = log;
         this.window = window;
@@ -73,6 +76,12 @@ public sealed class FrameLoop
             previousReal = now;
             input.Fill(world.Input, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             world.Step(dt);
+            if (startFailed())
+            {
+                log.Error("The first scene could not be opened; see the error above. Closing.");
+                world.Quit();
+                return Program.ExitFailure;
+            }
 
             painter.BeginFrame(DrawListRenderer.ClearColourOf(world.DrawList));
             renderer.Draw(world.DrawList);
