@@ -78,6 +78,9 @@ public class RectTransform : Transform
     /// <summary>A visual squeeze about the pivot (a pressed button), applied to drawing and hits but not to layout or the transform.</summary>
     public float FeedbackScale { get; set; } = 1f;
 
+    /// <summary>The rectangle from the last layout, without asking for a new one (drawing and hit tests use it).</summary>
+    internal Rect LaidOutRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
     /// <summary>The canvas this element belongs to (found while laying out; null outside any canvas).</summary>
     public Canvas? Canvas
     {
@@ -85,10 +88,11 @@ public class RectTransform : Transform
         {
             if (canvas is null || canvas.IsDestroyPending)
             {
+                // The outermost canvas owns the layout; one nested inside it is a plain element.
                 canvas = null;
-                for (Transform? node = this; node is not null && canvas is null; node = node.Parent)
+                for (Transform? node = this; node is not null; node = node.Parent)
                 {
-                    canvas = node.GameObject.GetComponent<Canvas>();
+                    canvas = node.GameObject.GetComponent<Canvas>() ?? canvas;
                 }
             }
 

@@ -55,7 +55,7 @@ public sealed class UiSystem : IWorldSystem, IDrawContributor
         drawContext.Fonts = FontLibrary.For(world);
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.IsNested)
             {
                 continue;
             }

@@ -155,4 +155,18 @@ public class GraphicDrawingTests
         var names = scene.Host.DrawnNames();
         Assert.Equal(new[] { "First", "Third", "Second", "TopPanel" }, names.ToArray());
     }
+
+    [Fact]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_it()
+    {
+        var scene = new UiScene();
+        var inner = scene.Element("InnerCanvas", size: new Vector2(300f, 300f));
+        inner.GameObject.AddComponent<Canvas>();
+        scene.Panel("Badge", inner, size: new Vector2(50f, 50f));
+
+        scene.Host.Step();
+
+        var badge = Assert.Single(scene.Host.DrawnFor("Badge"));
+        Assert.Equal(new Rect(695f, 1255f, 50f, 50f), badge.ScreenBounds);
+    }
 }
