@@ -108,6 +108,10 @@ internal sealed class Lifecycle
     {
         behaviour.IsLive = false;
         Call(behaviour, static b => b.InvokeOnDisable(), "OnDisable");
+
+        // A routine dies with its owner's OnDisable, so one started again by OnEnable never runs twice.
+        world.Services.TryGet<Routines.RoutineScheduler>()?.StopAll(behaviour);
+        world.RaiseBehaviourDisabled(behaviour);
     }
 
     /// <summary>Starts every queued behaviour that is live; ones enabled by a Start run in the same pass.</summary>
@@ -221,6 +225,10 @@ internal sealed class Lifecycle
             {
                 Call(behaviour, static b => b.InvokeOnDestroy(), "OnDestroy");
             }
+
+            component.IsDestroyed = true;
+            world.RaiseBehaviourDestroyed(behaviour);
+            return;
         }
 
         component.IsDestroyed = true;

@@ -84,6 +84,16 @@ public sealed class World
     /// <summary>Raised once by <see cref="Quit"/>; the host closes after the current frame.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// After a behaviour's OnDisable (disabled, its object deactivated, or being destroyed). Owners of work tied
+    /// to a behaviour (routines, tweens) listen here; <c>GameObject.ActiveInHierarchy</c> tells a deactivation
+    /// from a plain disable.
+    /// </summary>
+    public event Action<Behaviour>? BehaviourDisabled;
+
+    /// <summary>After a behaviour's OnDestroy, when it is marked destroyed.</summary>
+    public event Action<Behaviour>? BehaviourDestroyed;
+
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<Transform> Roots => roots;
 
@@ -195,6 +205,22 @@ public sealed class World
     public void AddDrawContributor(IDrawContributor contributor) => drawListBuilder.AddContributor(contributor);
 
     public bool RemoveDrawContributor(IDrawContributor contributor) => drawListBuilder.RemoveContributor(contributor);
+
+    internal void RaiseBehaviourDisabled(Behaviour behaviour) => Notify(BehaviourDisabled, behaviour, "disable");
+
+    internal void RaiseBehaviourDestroyed(Behaviour behaviour) => Notify(BehaviourDestroyed, behaviour, "destroy");
+
+    private void Notify(Action<Behaviour>? listeners, Behaviour behaviour, string what)
+    {
+        try
+        {
+            listeners?.Invoke(behaviour);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"A listener to the {what} of {behaviour.GetType().Name} on '{behaviour.Name}' failed: {exception}");
+        }
+    }
 
     /// <summary>Asks the host to close; raises <see cref="Quitting"/> once.</summary>
     public void Quit()

@@ -36,7 +36,10 @@ public readonly struct DrawCommand
     /// <summary>Width and height in pixels (always positive).</summary>
     public Vector2 Size { get; init; }
 
-    /// <summary>Degrees counter-clockwise (screen y up) of the quad's x axis.</summary>
+    /// <summary>
+    /// Degrees counter-clockwise (screen y up) of the quad's x axis. A y-down API that turns positive angles
+    /// clockwise on screen wants the negated value.
+    /// </summary>
     public float Rotation { get; init; }
 
     public bool FlipX { get; init; }

@@ -231,6 +231,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Disable_and_destroy_are_announced_after_the_behaviours_own_callbacks()
+    {
+        var gameObject = world.CreateObject("owner");
+        var recorder = gameObject.AddRecorder(journal);
+        world.BehaviourDisabled += b => journal.Add($"disabled {b.Name} active={b.GameObject.ActiveInHierarchy}");
+        world.BehaviourDestroyed += b => journal.Add($"destroyed {b.Name} {b.IsDestroyed}");
+        journal.Clear();
+
+        recorder.Enabled = false;
+        recorder.Enabled = true;
+        gameObject.SetActive(false);
+        gameObject.SetActive(true);
+        world.Destroy(gameObject);
+        world.Step(0.016f);
+
+        Assert.Equal(
+            ["owner.OnDisable", "disabled owner active=True", "owner.OnEnable", "owner.OnDisable", "disabled owner active=False", "owner.OnEnable", "owner.OnDisable", "disabled owner active=True", "owner.OnDestroy", "destroyed owner True"],
+            journal);
+    }
+
+    [Fact]
     public void Quit_raises_quitting_once()
     {
         var raised = 0;

@@ -1,0 +1,144 @@
+using CurioQuest.Desktop.Audio;
+using CurioQuest.Desktop.Checks;
+using CurioQuest.Desktop.Rendering;
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Storage;
+using Raylib_cs;
+
+namespace CurioQuest.Desktop.Hosting;
+
+/// <summary>The executable's life: data folder, log, settings, store, window, audio, then the frame loop.</summary>
+public sealed class DesktopApp
+{
+    private readonly DesktopOptions options;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        this.options = options;
+    }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public int Run()
+    {
+        var folder = new DataFolder(options.DataDirectory);
+        if (folder.Create() is { } folderError)
+        {
+            Console.Error.WriteLine($"curio-quest: {folderError}");
+            return Program.ExitBadArguments;
+        }
+
+        using var log = new FileLog(folder.Path);
+        log.Info($"Curio Quest {typeof(DesktopApp).Assembly.GetName().Version} starting; data folder {folder.Path}");
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Unhandled: {e.ExceptionObject}");
+
+        var settings = DesktopSettings.Load(folder.Path, log);
+        log.Info(settings.HasAdvertisementAccount
+            ? $"Advertisements: account configured ({settings.AdvertisementPlatform})."
+            : "Advertisements: no account configured; the simulated network is used.");
+
+        if (options.Fresh)
+        {
+            folder.StartFresh(log);
+        }
+
+        using var store = OpenStore(folder, log);
+
+        if (options.SelfCheck)
+        {
+            return RunSelfCheck(log);
+        }
+
+        return RunWindow(log, settings, store.Store);
+    }
+
+    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store)
+    {
+        RaylibQuiet.Apply();
+        var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
+        window.Open();
+        using var audio = new DesktopAudio(log);
+        audio.Open();
+        var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+
+        using var textures = new TextureCache(ContentRoot, log);
+        using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var painter = new ScreenPainter(fonts);
+        var loop = new FrameLoop(options, log, window, painter, textures, audio, store, settings);
+        var exit = loop.Run();
+
+        textures.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        window.Close();
+        log.Info($"Closed after {loop.FramesRun} frames.");
+        return exit;
+    }
+
+    private int RunSelfCheck(ILog log)
+    {
+        RaylibQuiet.Apply();
+        var window = new DesktopWindow(RendererSelfCheck.Width, RendererSelfCheck.Height, "Curio Quest self-check");
+        window.Open();
+        using var textures = new TextureCache(ContentRoot, log);
+        using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var check = new RendererSelfCheck();
+        var picture = Path.Combine(options.DataDirectory, "self-check.png");
+        var passed = check.Run(new ScreenPainter(fonts), textures, picture);
+        textures.Dispose();
+        fonts.Dispose();
+        window.Close();
+
+        if (passed)
+        {
+            log.Info("Renderer self-check passed: orientation, texture rows and columns, rotation, clipping, blending, text.");
+            return Program.ExitOk;
+        }
+
+        foreach (var failure in check.Failures)
+        {
+            log.Error($"Renderer self-check: {failure}");
+        }
+
+        log.Error($"The picture that was read back is {picture}.");
+
+        return Program.ExitFailure;
+    }
+
+    private static OpenedStore OpenStore(DataFolder folder, ILog log)
+    {
+        if (folder.IgnoreSavedStore)
+        {
+            return new OpenedStore(new InMemoryKeyValueStore(), null);
+        }
+
+        try
+        {
+            var sqlite = new SqliteKeyValueStore(folder.StorePath);
+            return new OpenedStore(sqlite, sqlite);
+        }
+        catch (InvalidDataException e)
+        {
+            // Keep the unreadable file for whoever wants to rescue it, and carry on with a new save beside it.
+            var aside = folder.StorePath + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            log.Error($"{e.Message} It was moved to {aside}; a new save is started.");
+            try
+            {
+                File.Move(folder.StorePath, aside);
+                var sqlite = new SqliteKeyValueStore(folder.StorePath);
+                return new OpenedStore(sqlite, sqlite);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                log.Error($"The save could not be set aside either ({again.Message}); this run is not saved.");
+                return new OpenedStore(new InMemoryKeyValueStore(), null);
+            }
+        }
+    }
+
+    private sealed record OpenedStore(IKeyValueStore Store, IDisposable? Owner) : IDisposable
+    {
+        public void Dispose() => Owner?.Dispose();
+    }
+}

@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace CurioQuest.Desktop.Hosting;
+
+/// <summary>The raylib window: size, resizing, fullscreen toggle.</summary>
+public sealed class DesktopWindow
+{
+    private readonly int width;
+    private readonly int height;
+    private readonly string title;
+    private int restoreWidth;
+    private int restoreHeight;
+
+    public DesktopWindow(int width, int height, string title)
+    {
+        this.width = width;
+        this.height = height;
+        this.title = title;
+    }
+
+    public bool IsOpen { get; private set; }
+
+    public void Open()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(180, 320);
+
+        // Esc belongs to the game (back / pause); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        IsOpen = true;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>F11: borderless fullscreen on the current monitor, and back to the previous size.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            restoreWidth = Raylib.GetScreenWidth();
+            restoreHeight = Raylib.GetScreenHeight();
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            if (restoreWidth > 0 && restoreHeight > 0)
+            {
+                Raylib.SetWindowSize(restoreWidth, restoreHeight);
+            }
+        }
+    }
+
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            IsOpen = false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace CurioQuest.Engine.Routines;
+
+/// <summary>Resumes a routine on the first frame (after this one) on which the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
+}

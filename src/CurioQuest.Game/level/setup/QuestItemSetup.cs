@@ -1,0 +1,30 @@
+using System.Text.Json.Serialization;
+
+namespace Content.Scripts.GameSetup;
+
+/// <summary>A quest item that levels can hide: its id, its hideable template and its value.</summary>
+public sealed class QuestItemSetup
+{
+    [JsonPropertyName("id")]
+    [JsonInclude]
+    public string ID { get; private set; } = "";
+
+    [JsonPropertyName("objectParameters")]
+    [JsonInclude]
+    public ObjectParameters? Parameters { get; private set; }
+
+    [JsonPropertyName("rewardBudget")]
+    [JsonInclude]
+    public int RewardBudget { get; private set; }
+
+    public QuestItemSetup()
+    {
+    }
+
+    public QuestItemSetup(string id, ObjectParameters parameters, int rewardBudget)
+    {
+        ID = id;
+        Parameters = parameters;
+        RewardBudget = rewardBudget;
+    }
+}

@@ -1,0 +1,88 @@
+namespace Content.Scripts.GameSetup;
+
+/// <summary>
+/// Reads the maps from a content folder (index, then per map its sequence, object templates and picture) and
+/// checks them all before anything is handed out.
+/// </summary>
+public sealed class MapContentLoader
+{
+    private readonly string contentRoot;
+    private readonly Func<string, bool> spriteExists;
+
+    /// <param name="contentRoot">The content folder (the one holding maps/ and sprites/).</param>
+    /// <param name="spriteExists">Answers whether a sprite key is defined; every reference is checked against it.</param>
+    public MapContentLoader(string contentRoot, Func<string, bool> spriteExists)
+    {
+        this.contentRoot = contentRoot;
+        this.spriteExists = spriteExists;
+    }
+
+    /// <summary>A loader that checks sprite keys against the content folder's own sprite list.</summary>
+    public static MapContentLoader ForContentFolder(string contentRoot)
+    {
+        var sprites = SpriteKeySet.Load(contentRoot);
+        return new MapContentLoader(contentRoot, sprites.Contains);
+    }
+
+    public MapIndex LoadIndex()
+    {
+        var index = ContentJson.Read<MapIndex>(contentRoot, MapIndex.FilePath);
+        var problems = new List<ContentProblem>();
+        if (index.Maps.Count == 0)
+        {
+            problems.Add(new ContentProblem(MapIndex.FilePath, "maps", "lists no map"));
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < index.Maps.Count; i++)
+        {
+            string name = index.Maps[i];
+            if (!ContentPathGuard.IsSafeName(name))
+            {
+                problems.Add(new ContentProblem(MapIndex.FilePath, $"maps[{i}]", $"'{name}' is not a plain folder name"));
+            }
+            else if (!seen.Add(name))
+            {
+                problems.Add(new ContentProblem(MapIndex.FilePath, $"maps[{i}]", $"'{name}' is listed twice"));
+            }
+        }
+        if (problems.Count > 0)
+        {
+            throw new ContentException(problems);
+        }
+        return index;
+    }
+
+    /// <summary>Every map of the index, in order, with map ids set.</summary>
+    public IReadOnlyList<MapContent> LoadAll()
+    {
+        var index = LoadIndex();
+        var maps = new List<MapContent>(index.Maps.Count);
+        for (int i = 0; i < index.Maps.Count; i++)
+        {
+            maps.Add(LoadMap(i, index.Maps[i]));
+        }
+        return maps;
+    }
+
+    public MapContent LoadMap(int mapId, string mapName)
+    {
+        if (!ContentPathGuard.IsSafeName(mapName))
+        {
+            throw new ContentException(MapIndex.FilePath, "maps", $"'{mapName}' is not a plain folder name");
+        }
+        string sequencePath = MapContent.SequencePath(mapName);
+        var sequence = ContentJson.Read<LevelSequenceSetup>(contentRoot, sequencePath);
+        var scene = ContentJson.Read<SceneData>(contentRoot, sequence.ReferenceScenePrefab);
+        var configuration = ContentJson.Read<MapConfiguration>(contentRoot, sequence.ReferenceMapConfiguration);
+        sequence.MapId = mapId;
+        sequence.LevelsCount = 0;
+
+        var map = new MapContent(mapId, mapName, sequence, configuration, scene);
+        var problems = new MapContentValidator(spriteExists).Validate(map, sequencePath);
+        if (problems.Count > 0)
+        {
+            throw new ContentException(problems);
+        }
+        return map;
+    }
+}
