@@ -1,13 +1,16 @@
+using System.Text.Json;
+using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
 
 namespace CurioQuest.Desktop.Audio;
 
 /// <summary>
-/// Sounds and one music stream through raylib's audio device. Where there is no device (servers, CI, a muted
-/// laptop with no sound card) every call is accepted and does nothing; one warning says so.
+/// The game's sounds and music through raylib's audio device. Where there is no device (servers, CI, a laptop with
+/// no sound card) every call is accepted, the state the game can ask about stays right, and nothing is heard;
+/// one warning says so. Everything pauses while the window is in the background.
 /// </summary>
-public sealed class DesktopAudio : IDisposable
+public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
     // A tap sound replayed quickly must overlap itself instead of restarting; a few voices are plenty.
     private const int VoicesPerSound = 4;
@@ -16,11 +19,14 @@ public sealed class DesktopAudio : IDisposable
     private readonly Dictionary<string, string> soundFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound[]> loadedSounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
-    private readonly List<Sound> pausedByFocus = new();
-    private Music music;
-    private bool hasMusic;
+    private readonly List<Sound> pausedVoices = new();
+    private readonly List<MusicVoice> leaving = new();
+    private MusicVoice? music;
     private string? musicId;
+    private float musicVolume = 1f;
     private bool focused = true;
+    private bool pausedByGame;
+    private bool devicePaused;
     private bool deviceOpen;
 
     public DesktopAudio(ILog log)
@@ -31,26 +37,12 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>False when there is no audio device: everything stays silent.</summary>
     public bool IsAvailable { get; private set; }
 
-    public float SoundVolume { get; set; } = 1f;
-
-    public float MusicVolume
-    {
-        get => musicVolume;
-        set
-        {
-            musicVolume = Math.Clamp(value, 0f, 1f);
-            if (hasMusic)
-            {
-                Raylib.SetMusicVolume(music, musicVolume);
-            }
-        }
-    }
-
-    private float musicVolume = 1f;
-
-    public bool IsPausedByFocus => !focused;
-
     public string? CurrentMusic => musicId;
+
+    /// <summary>Paused by the game (<see cref="PauseAll"/>); the window losing focus pauses sound without changing this.</summary>
+    public bool IsPaused => pausedByGame;
+
+    public bool IsInBackground => !focused;
 
     public void Open()
     {
@@ -59,7 +51,6 @@ public sealed class DesktopAudio : IDisposable
         try
         {
             Raylib.InitAudioDevice();
-            deviceOpen = true;
             IsAvailable = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -71,6 +62,7 @@ public sealed class DesktopAudio : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
+        deviceOpen = IsAvailable;
         if (IsAvailable)
         {
             log.Info("Audio device ready.");
@@ -81,165 +73,274 @@ public sealed class DesktopAudio : IDisposable
         }
     }
 
-    /// <summary>Registers every WAV of a folder under its file name (without extension) as the sound's id.</summary>
+    /// <summary>
+    /// Registers the sounds of a content folder: every id of its sounds.json, and every other WAV under its file
+    /// name. Returns how many sounds are known.
+    /// </summary>
     public int RegisterFolder(string folder)
     {
         if (!Directory.Exists(folder))
         {
+            log.Warning($"Sound folder {folder} does not exist; the game is silent.");
             return 0;
         }
 
-        var count = 0;
         foreach (var file in Directory.EnumerateFiles(folder, "*.wav").Order(StringComparer.Ordinal))
         {
             Register(Path.GetFileNameWithoutExtension(file), file);
-            count++;
         }
 
-        return count;
+        var table = Path.Combine(folder, "sounds.json");
+        if (File.Exists(table))
+        {
+            RegisterTable(table, folder);
+        }
+
+        return soundFiles.Count;
+    }
+
+    private void RegisterTable(string table, string folder)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(table));
+            if (!document.RootElement.TryGetProperty("sounds", out var sounds) || sounds.ValueKind != JsonValueKind.Array)
+            {
+                log.Warning($"{table}: no \"sounds\" list; sounds are known by file name only.");
+                return;
+            }
+
+            foreach (var entry in sounds.EnumerateArray())
+            {
+                if (entry.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String
+                    && entry.TryGetProperty("file", out var file) && file.ValueKind == JsonValueKind.String)
+                {
+                    var path = Path.Combine(folder, file.GetString()!);
+                    if (File.Exists(path))
+                    {
+                        Register(id.GetString()!, path);
+                    }
+                    else
+                    {
+                        log.Warning($"{table}: sound \"{id.GetString()}\" names {file.GetString()}, which is missing; it plays nothing.");
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            log.Warning($"{table} could not be read ({e.Message}); sounds are known by file name only.");
+        }
     }
 
     public void Register(string id, string file) => soundFiles[id] = file;
 
     public bool Has(string id) => soundFiles.ContainsKey(id);
 
-    public void Play(string id, float volume = 1f, float pitch = 1f)
+    public void PlaySound(string clipId, float volume = 1f)
     {
-        if (!soundFiles.ContainsKey(id))
+        if (!soundFiles.ContainsKey(clipId))
         {
-            ReportMissing(id);
+            ReportMissing(clipId);
             return;
         }
 
-        if (!IsAvailable || !focused)
+        if (!IsAvailable || devicePaused)
         {
             return;
         }
 
-        var voices = VoicesOf(id);
+        var voices = VoicesOf(clipId);
         if (voices is null)
         {
             return;
         }
 
         var voice = voices.FirstOrDefault(v => !Raylib.IsSoundPlaying(v), voices[0]);
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume * SoundVolume, 0f, 1f));
-        Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.25f, 4f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(voice);
     }
 
-    public void PlayMusic(string id, bool loop = true)
+    public void PlayMusic(string trackId, float volume = 1f, float fadeSeconds = 0f)
     {
-        if (musicId == id)
+        if (musicId == trackId)
         {
+            music?.FadeTo(volume, fadeSeconds);
             return;
         }
 
-        StopMusic();
-        if (!soundFiles.TryGetValue(id, out var file))
+        StopMusic(fadeSeconds);
+        if (!soundFiles.TryGetValue(trackId, out var file))
         {
-            ReportMissing(id);
+            ReportMissing(trackId);
             return;
         }
 
-        musicId = id;
+        musicId = trackId;
         if (!IsAvailable)
         {
             return;
         }
 
-        music = Raylib.LoadMusicStream(file);
-        if (music.FrameCount == 0)
+        var stream = Raylib.LoadMusicStream(file);
+        if (stream.FrameCount == 0)
         {
-            log.Warning($"Music {id} ({file}) could not be opened; playing none.");
-            Raylib.UnloadMusicStream(music);
+            log.Warning($"Music {trackId} ({file}) could not be opened; playing none.");
+            Raylib.UnloadMusicStream(stream);
             return;
         }
 
-        music.Looping = loop;
-        hasMusic = true;
-        Raylib.SetMusicVolume(music, musicVolume);
-        Raylib.PlayMusicStream(music);
-        if (!focused)
+        stream.Looping = true;
+        music = new MusicVoice(trackId, stream, volume, fadeSeconds);
+        Raylib.SetMusicVolume(stream, music.Volume * musicVolume);
+        Raylib.PlayMusicStream(stream);
+        if (devicePaused)
         {
-            Raylib.PauseMusicStream(music);
+            Raylib.PauseMusicStream(stream);
         }
     }
 
-    public void StopMusic()
+    public void StopMusic(float fadeSeconds = 0f)
     {
         musicId = null;
-        if (!hasMusic)
+        if (music is null)
         {
             return;
         }
 
-        Raylib.StopMusicStream(music);
-        Raylib.UnloadMusicStream(music);
-        hasMusic = false;
+        if (fadeSeconds > 0f)
+        {
+            music.FadeTo(0f, fadeSeconds, stopWhenSilent: true);
+            leaving.Add(music);
+        }
+        else
+        {
+            Unload(music);
+        }
+
+        music = null;
     }
 
-    /// <summary>Call once a frame: feeds the music stream and pauses everything while the window is in the background.</summary>
-    public void Update(bool windowFocused)
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        ApplyMusicVolumes();
+    }
+
+    public void PauseAll()
+    {
+        pausedByGame = true;
+        RefreshPause();
+    }
+
+    public void ResumeAll()
+    {
+        pausedByGame = false;
+        RefreshPause();
+    }
+
+    /// <summary>Call once a frame with real seconds: feeds the music streams, runs fades, follows window focus.</summary>
+    public void Update(float realSeconds, bool windowFocused)
     {
         if (windowFocused != focused)
         {
             focused = windowFocused;
-            if (focused)
+            RefreshPause();
+        }
+
+        if (!IsAvailable || devicePaused)
+        {
+            return;
+        }
+
+        music?.Advance(realSeconds);
+        foreach (var voice in leaving)
+        {
+            voice.Advance(realSeconds);
+        }
+
+        foreach (var done in leaving.Where(v => v.IsFinished).ToList())
+        {
+            leaving.Remove(done);
+            Unload(done);
+        }
+
+        ApplyMusicVolumes();
+        if (music is not null)
+        {
+            Raylib.UpdateMusicStream(music.Stream);
+        }
+
+        foreach (var voice in leaving)
+        {
+            Raylib.UpdateMusicStream(voice.Stream);
+        }
+    }
+
+    private void ApplyMusicVolumes()
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        if (music is not null)
+        {
+            Raylib.SetMusicVolume(music.Stream, music.Volume * musicVolume);
+        }
+
+        foreach (var voice in leaving)
+        {
+            Raylib.SetMusicVolume(voice.Stream, voice.Volume * musicVolume);
+        }
+    }
+
+    private void RefreshPause()
+    {
+        var shouldPause = pausedByGame || !focused;
+        if (shouldPause == devicePaused)
+        {
+            return;
+        }
+
+        devicePaused = shouldPause;
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        if (devicePaused)
+        {
+            pausedVoices.Clear();
+            foreach (var voice in loadedSounds.Values.SelectMany(v => v))
             {
-                Resume();
+                if (Raylib.IsSoundPlaying(voice))
+                {
+                    Raylib.PauseSound(voice);
+                    pausedVoices.Add(voice);
+                }
+            }
+        }
+        else
+        {
+            foreach (var voice in pausedVoices)
+            {
+                Raylib.ResumeSound(voice);
+            }
+
+            pausedVoices.Clear();
+        }
+
+        foreach (var track in leaving.Append(music).OfType<MusicVoice>())
+        {
+            if (devicePaused)
+            {
+                Raylib.PauseMusicStream(track.Stream);
             }
             else
             {
-                Pause();
+                Raylib.ResumeMusicStream(track.Stream);
             }
-        }
-
-        if (hasMusic && focused)
-        {
-            Raylib.UpdateMusicStream(music);
-        }
-    }
-
-    private void Pause()
-    {
-        if (!IsAvailable)
-        {
-            return;
-        }
-
-        pausedByFocus.Clear();
-        foreach (var voice in loadedSounds.Values.SelectMany(v => v))
-        {
-            if (Raylib.IsSoundPlaying(voice))
-            {
-                Raylib.PauseSound(voice);
-                pausedByFocus.Add(voice);
-            }
-        }
-
-        if (hasMusic)
-        {
-            Raylib.PauseMusicStream(music);
-        }
-    }
-
-    private void Resume()
-    {
-        if (!IsAvailable)
-        {
-            return;
-        }
-
-        foreach (var voice in pausedByFocus)
-        {
-            Raylib.ResumeSound(voice);
-        }
-
-        pausedByFocus.Clear();
-        if (hasMusic)
-        {
-            Raylib.ResumeMusicStream(music);
         }
     }
 
@@ -278,9 +379,24 @@ public sealed class DesktopAudio : IDisposable
         }
     }
 
+    private void Unload(MusicVoice voice)
+    {
+        if (IsAvailable)
+        {
+            Raylib.StopMusicStream(voice.Stream);
+            Raylib.UnloadMusicStream(voice.Stream);
+        }
+    }
+
     public void Dispose()
     {
         StopMusic();
+        foreach (var voice in leaving)
+        {
+            Unload(voice);
+        }
+
+        leaving.Clear();
         foreach (var voices in loadedSounds.Values)
         {
             for (var i = voices.Length - 1; i >= 1; i--)

@@ -1,7 +1,10 @@
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.UI;
 using CurioQuest.Engine.Storage;
 using Raylib_cs;
 
@@ -65,7 +68,38 @@ public sealed class DesktopApp
         using var textures = new TextureCache(ContentRoot, log);
         using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var painter = new ScreenPainter(fonts);
-        var loop = new FrameLoop(options, log, window, painter, textures, audio, store, settings);
+        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+
+        var seed = options.Seed ?? Random.Shared.Next();
+        log.Info($"Seed  :  {seed}");
+        var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        world.Services.Set(settings);
+        world.Services.Set<IAudioOutput>(audio);
+        world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
+        var fontLibrary = FontLibrary.For(world);
+        fontLibrary.LoadDirectory(Path.Combine(ContentRoot, "fonts"));
+        if (fonts.DefaultFamily is { } defaultFont)
+        {
+            fontLibrary.DefaultKey = defaultFont;
+        }
+
+        var scenes = new DesktopScenes(ContentRoot, textures, log);
+        if (!scenes.Prepare(world, out var contentError))
+        {
+            log.Error($"The content cannot be used: {contentError}");
+            window.Close();
+            return Program.ExitFailure;
+        }
+
+        if (!scenes.Open(world, options.SceneName, out var sceneError))
+        {
+            log.Error(sceneError!);
+            Console.Error.WriteLine($"curio-quest: {sceneError}");
+            window.Close();
+            return Program.ExitBadArguments;
+        }
+
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world);
         var exit = loop.Run();
 
         textures.Dispose();

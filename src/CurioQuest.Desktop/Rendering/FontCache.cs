@@ -38,10 +38,19 @@ public sealed class FontCache : IDisposable
 
     public IReadOnlyCollection<string> Families => families.Keys;
 
+    /// <summary>The face used when a text names none (or one that is not there).</summary>
+    public string? DefaultFamily => defaultFamily;
+
+    /// <summary>The family a name resolves to: itself when present, a matching weight, else the default.</summary>
+    public string? ResolveFamily(string? family) =>
+        family is not null && families.ContainsKey(family) ? family : Resolve(family);
+
+    public string? PathOf(string family) => families.GetValueOrDefault(family);
+
     /// <summary>Returns the atlas to draw <paramref name="pixelSize"/> text with and the size to hand raylib.</summary>
     public Font Get(string? family, float pixelSize)
     {
-        var name = family is not null && families.ContainsKey(family) ? family : Resolve(family);
+        var name = ResolveFamily(family);
         if (name is null)
         {
             return BuiltIn();

@@ -138,6 +138,29 @@ public sealed class ScreenPainter
         Rlgl.Vertex2f(screen.X, FlipY(screen.Y));
     }
 
+    /// <summary>A solid quad by its corners (bottom-left, bottom-right, top-right, top-left) in screen space.</summary>
+    public void FillQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var c = Premultiplied.Of(color);
+        var white = Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(white);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Vertex(topLeft, 0f, 0f);
+        Vertex(bottomLeft, 0f, 1f);
+        Vertex(bottomRight, 1f, 1f);
+        Vertex(topRight, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>An axis-aligned textured rectangle (x, y = bottom-left corner in screen space).</summary>
     public void DrawImage(Texture2D texture, float x, float y, float width, float height, Rectangle source, Color tint) =>
         DrawQuad(
@@ -165,6 +188,24 @@ public sealed class ScreenPainter
     {
         var font = fonts.Get(family, pixelSize);
         return Raylib.MeasureTextEx(font, text, pixelSize, 0f);
+    }
+
+    /// <summary>Replaces the clip outright (the draw list has already intersected it with the enclosing one).</summary>
+    public void SetClip(float x, float y, float width, float height)
+    {
+        clips.Clear();
+        var rect = new ClipRect(x, y, x + width, y + height);
+        clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void ClearClip()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
     }
 
     /// <summary>Restricts drawing to a screen rectangle, intersected with any clip already in force.</summary>

@@ -38,6 +38,7 @@ public sealed class World
     private readonly List<Behaviour> frameBehaviours = new();
     private readonly DrawListBuilder drawListBuilder;
     private bool stepping;
+    private int runningSystem = -1;
 
     public World(IClock? clock = null, ILog? log = null, IKeyValueStore? store = null, int seed = 0, int screenWidth = 1080, int screenHeight = 1920)
     {
@@ -182,9 +183,31 @@ public sealed class World
         }
 
         systems.Insert(index, (system, order));
+
+        // Added while systems run (a callback's first routine or tween): keep the walk on the same system,
+        // so none runs twice in this phase.
+        if (index <= runningSystem)
+        {
+            runningSystem++;
+        }
     }
 
-    public bool RemoveSystem(IWorldSystem system) => systems.RemoveAll(entry => entry.System == system) > 0;
+    public bool RemoveSystem(IWorldSystem system)
+    {
+        var index = systems.FindIndex(entry => entry.System == system);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        systems.RemoveAt(index);
+        if (index <= runningSystem)
+        {
+            runningSystem--;
+        }
+
+        return true;
+    }
 
     /// <summary>The first registered system of type T, if any.</summary>
     public T? GetSystem<T>()
@@ -456,9 +479,9 @@ public sealed class World
 
     private void RunSystems(FramePhase phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        for (runningSystem = 0; runningSystem < systems.Count; runningSystem++)
         {
-            var system = systems[i].System;
+            var system = systems[runningSystem].System;
             try
             {
                 switch (phase)
@@ -482,5 +505,7 @@ public sealed class World
                 Log.Error($"{phase} of system {system.GetType().Name} failed: {exception}");
             }
         }
+
+        runningSystem = -1;
     }
 }

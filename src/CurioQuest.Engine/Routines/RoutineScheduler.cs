@@ -42,7 +42,7 @@ public sealed class RoutineScheduler : IWorldSystem
         });
     }
 
-    /// <summary>Routines resume before tweens move, so a tween a routine starts this frame waits for the next.</summary>
+    /// <summary>After the tweens of the frame have moved (a tween a routine starts here begins on the next frame).</summary>
     public const int SystemOrder = -100;
 
     /// <summary>A behaviour runs routines while it is enabled on an active object and not being destroyed.</summary>

@@ -185,29 +185,39 @@ public sealed class Sequence : Tween
         }
 
         stops.Add(to);
+
+        // A callback may start this walk over (by completing the sequence), so walk a copy when there is more than one stop.
+        if (stops.Count == 1)
+        {
+            VisitAll(from, to, includeStart, forward);
+            return;
+        }
+
         var previous = from;
         var first = true;
-        // A callback may restart this walk (by completing the sequence), so walk a copy when there is more than one stop.
-        IReadOnlyList<double> points = stops.Count == 1 ? [to] : stops.ToArray();
-        foreach (var stop in points)
+        foreach (var stop in stops.ToArray())
         {
-            if (forward)
-            {
-                for (var i = 0; i < entries.Count; i++)
-                {
-                    Visit(entries[i], previous, stop, first && includeStart);
-                }
-            }
-            else
-            {
-                for (var i = entries.Count - 1; i >= 0; i--)
-                {
-                    Visit(entries[i], previous, stop, first && includeStart);
-                }
-            }
-
+            VisitAll(previous, stop, first && includeStart, forward);
             previous = stop;
             first = false;
+        }
+    }
+
+    private void VisitAll(double from, double to, bool includeFrom, bool forward)
+    {
+        if (forward)
+        {
+            for (var i = 0; i < entries.Count; i++)
+            {
+                Visit(entries[i], from, to, includeFrom);
+            }
+        }
+        else
+        {
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                Visit(entries[i], from, to, includeFrom);
+            }
         }
     }
 

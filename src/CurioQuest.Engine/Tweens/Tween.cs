@@ -1,10 +1,13 @@
+using CurioQuest.Engine.Routines;
+
 namespace CurioQuest.Engine.Tweens;
 
 /// <summary>
 /// A change over time. Its state is a function of the elapsed time alone (delay, duration, loops, ease),
 /// so the runner only moves the clock forward and a test can render any moment it likes.
+/// A routine can yield a tween to wait until it completes or is killed.
 /// </summary>
-public abstract partial class Tween
+public abstract partial class Tween : IRoutineAwaitable
 {
     private const double Epsilon = 1e-6;
 
@@ -40,6 +43,9 @@ public abstract partial class Tween
 
     /// <summary>Still to be advanced by its runner or its sequence.</summary>
     public bool IsActive => !IsKilled && !IsComplete;
+
+    /// <summary>Completed or killed: what a routine waiting for the tween resumes on.</summary>
+    public bool IsDone => !IsActive;
 
     /// <summary>Seconds since the tween was first advanced, delay included.</summary>
     public float Elapsed => (float)elapsed;

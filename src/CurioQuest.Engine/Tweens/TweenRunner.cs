@@ -20,8 +20,8 @@ public sealed class TweenRunner : IWorldSystem
         this.currentFrame = currentFrame;
     }
 
-    /// <summary>After routines, so what a routine sets up this frame is seen by the tweens of the next.</summary>
-    public const int SystemOrder = 100;
+    /// <summary>Before routines, so a routine waiting for a tween resumes in the frame the tween ends.</summary>
+    public const int SystemOrder = -200;
 
     /// <summary>The world's tween runner, made (and added to the frame) on first use.</summary>
     public static TweenRunner For(World world)
@@ -131,12 +131,20 @@ public sealed class TweenRunner : IWorldSystem
                 continue;
             }
 
-            var delta = tween.IsUnscaled ? unscaledDeltaTime : deltaTime;
-            Guarded(tween, () => tween.Advance(delta));
+            try
+            {
+                tween.Advance(tween.IsUnscaled ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception exception)
+            {
+                Failed(tween, exception);
+            }
         }
 
-        tweens.RemoveAll(t => !t.IsActive || t.Runner != this);
+        tweens.RemoveAll(IsFinishedHere);
     }
+
+    private bool IsFinishedHere(Tween tween) => !tween.IsActive || tween.Runner != this;
 
     internal void Detach(Tween tween)
     {
@@ -152,8 +160,13 @@ public sealed class TweenRunner : IWorldSystem
         }
         catch (Exception exception)
         {
-            log.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed and was stopped: {exception}");
-            tween.Kill();
+            Failed(tween, exception);
         }
+    }
+
+    private void Failed(Tween tween, Exception exception)
+    {
+        log.Error($"Tween on {tween.Target?.ToString() ?? "no target"} failed and was stopped: {exception}");
+        tween.Kill();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Tweens;
 
 namespace CurioQuest.Engine.Tests.Tweens;
@@ -196,5 +197,54 @@ public class TweenRunnerTests
         world.Step(1f);
         Assert.True(reached);
         Assert.Equal(Vector3.One, kept.Transform.Position);
+    }
+
+    [Fact]
+    public void StartingTheFirstRoutineFromATweenCallbackDoesNotRunTheTweensTwice()
+    {
+        var world = new World();
+        var value = 0f;
+        world.Tweens().To(() => 0f, _ => { }, 0f, 1f, 0.1f)
+            .OnComplete(() => world.StartRoutine(Idle()));
+        world.Tweens().To(() => value, v => value = v, 0f, 10f, 10f).SetEase(Ease.Linear);
+
+        world.Step(0.1f);
+        world.Step(0.1f);
+
+        Assert.Equal(0.2f, value, 4);
+
+        static System.Collections.IEnumerator Idle()
+        {
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 3)]
+    public void ARoutineWaitingForATweenResumesWhenItCompletesOrIsKilled(bool kill, int expectedFrame)
+    {
+        var world = new World();
+        var box = world.CreateObject("box");
+        var tween = box.Transform.ScaleTo(2f, 1f);
+        var resumedAt = 0;
+        System.Collections.IEnumerator WaitForPop()
+        {
+            yield return tween;
+            resumedAt = world.Time.FrameCount;
+        }
+
+        world.StartRoutine(WaitForPop());
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            if (kill && frame == 3)
+            {
+                tween.Kill();
+            }
+
+            world.Step(0.1f);
+        }
+
+        Assert.Equal(expectedFrame, resumedAt);
     }
 }

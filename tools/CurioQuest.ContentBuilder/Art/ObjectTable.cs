@@ -14,10 +14,10 @@ public static class ObjectTable
         // keys, clocks and timekeeping
         O("1f5dd-fe0f", "brass_key", "attic library"),
         O("1f511", "door_key", "attic harbour"),
-        O("1f570-fe0f", "mantel_clock", "attic library"),
+        O("1f570-fe0f", "mantel_clock", "attic library observatory"),
         O("23f0", "alarm_clock", "attic observatory"),
         O("231b", "hourglass", "library observatory"),
-        O("231a", "wristwatch", "attic harbour"),
+        O("231a", "wristwatch", "attic harbour observatory"),
         O("23f1-fe0f", "stopwatch", "observatory"),
 
         // toys and games
@@ -74,7 +74,7 @@ public static class ObjectTable
         O("1f484", "lipstick", "attic"),
 
         // light
-        O("1f56f-fe0f", "candle", "attic library"),
+        O("1f56f-fe0f", "candle", "attic library observatory"),
         O("1fa94", "oil_lamp", "attic library"),
         O("1f3ee", "paper_lantern", "garden harbour"),
         O("1f526", "flashlight", "attic observatory"),
@@ -103,19 +103,19 @@ public static class ObjectTable
         O("1fa84", "magic_wand", "library attic"),
 
         // books, paper and writing
-        O("1f4dc", "scroll", "library"),
+        O("1f4dc", "scroll", "library observatory"),
         O("1f4d5", "red_book", "library"),
         O("1f4d7", "green_book", "library"),
         O("1f4d8", "blue_book", "library"),
         O("1f4d9", "orange_book", "library"),
-        O("1f4d6", "open_book", "library"),
-        O("1f4d3", "notebook", "library"),
+        O("1f4d6", "open_book", "library observatory"),
+        O("1f4d3", "notebook", "library observatory"),
         O("1f4d4", "decorated_notebook", "library attic"),
         O("1f4d2", "ledger", "library harbour"),
         O("1f516", "bookmark", "library"),
         O("1f4cc", "pushpin", "library"),
         O("1f4ce", "paperclip", "library"),
-        O("270f-fe0f", "pencil", "library"),
+        O("270f-fe0f", "pencil", "library observatory"),
         O("1f58b-fe0f", "fountain_pen", "library"),
         O("1f58c-fe0f", "paintbrush", "attic"),
         O("1f58d-fe0f", "crayon", "attic"),
@@ -123,8 +123,8 @@ public static class ObjectTable
         O("2702-fe0f", "scissors", "attic library"),
         O("2709-fe0f", "envelope", "library harbour"),
         O("1f4f0", "newspaper", "library harbour"),
-        O("1f5fa-fe0f", "world_map", "harbour library"),
-        O("1f5d2-fe0f", "spiral_notepad", "library"),
+        O("1f5fa-fe0f", "world_map", "harbour library observatory"),
+        O("1f5d2-fe0f", "spiral_notepad", "library observatory"),
         O("1f4cb", "clipboard", "library observatory"),
         O("1f3f7-fe0f", "luggage_tag", "harbour"),
         O("1f39f-fe0f", "admission_ticket", "harbour"),
@@ -145,24 +145,24 @@ public static class ObjectTable
         O("1f390", "wind_chime", "garden"),
 
         // gadgets from grandmother's time
-        O("1f4f7", "camera", "attic harbour"),
-        O("1f4fb", "radio", "attic"),
-        O("260e-fe0f", "telephone", "attic"),
+        O("1f4f7", "camera", "attic harbour observatory"),
+        O("1f4fb", "radio", "attic observatory"),
+        O("260e-fe0f", "telephone", "attic observatory"),
         O("1f4fc", "video_cassette", "attic"),
-        O("1f4be", "floppy_disk", "attic"),
+        O("1f4be", "floppy_disk", "attic observatory"),
         O("1f4fd-fe0f", "film_projector", "attic"),
         O("1f3a5", "movie_camera", "attic"),
         O("1f399-fe0f", "studio_microphone", "attic"),
-        O("1f3a7", "headphones", "attic"),
+        O("1f3a7", "headphones", "attic observatory"),
         O("1f4e3", "megaphone", "harbour"),
         O("1f5bc-fe0f", "framed_picture", "attic library"),
         O("1fa9e", "hand_mirror", "attic"),
 
         // tools and household
-        O("1f527", "wrench", "harbour attic"),
+        O("1f527", "wrench", "harbour attic observatory"),
         O("1f528", "hammer", "attic"),
-        O("1fa9b", "screwdriver", "attic"),
-        O("1f529", "nut_and_bolt", "attic harbour"),
+        O("1fa9b", "screwdriver", "attic observatory"),
+        O("1f529", "nut_and_bolt", "attic harbour observatory"),
         O("1fa9a", "hand_saw", "attic"),
         O("1fa93", "axe", "garden"),
         O("26cf-fe0f", "pickaxe", "garden"),
@@ -205,7 +205,7 @@ public static class ObjectTable
         O("1f9c2", "salt_shaker", "harbour"),
 
         // kitchen and table
-        O("2615", "hot_coffee", "library"),
+        O("2615", "hot_coffee", "library observatory"),
         O("1f375", "teacup", "library attic"),
         O("1fad6", "teapot", "attic library"),
         O("1fad9", "glass_jar", "attic garden"),

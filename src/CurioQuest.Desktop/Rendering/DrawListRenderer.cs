@@ -1,0 +1,86 @@
+using CurioQuest.Engine.Rendering;
+using Raylib_cs;
+using EngineRect = CurioQuest.Engine.Core.Rect;
+
+namespace CurioQuest.Desktop.Rendering;
+
+/// <summary>Draws the engine's draw list in order: world cameras' commands, then the canvases'.</summary>
+public sealed class DrawListRenderer
+{
+    private readonly ScreenPainter painter;
+    private readonly TextureCache textures;
+    private readonly TextPainter text;
+
+    public DrawListRenderer(ScreenPainter painter, TextureCache textures, TextPainter text)
+    {
+        this.painter = painter;
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public int LastDrawnCount { get; private set; }
+
+    public static Raylib_cs.Color ClearColourOf(DrawList list)
+    {
+        var c = TextPainter.ToRaylib(list.ClearColor);
+        return new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
+    }
+
+    public void Draw(DrawList list)
+    {
+        var drawn = 0;
+        foreach (ref readonly var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite:
+                    if (command.Texture is { } key && textures.Get(key) is { } texture)
+                    {
+                        painter.DrawQuad(
+                            texture,
+                            command.BottomLeft,
+                            command.BottomRight,
+                            command.TopRight,
+                            command.TopLeft,
+                            ToRaylib(command.Source),
+                            TextPainter.ToRaylib(command.Color));
+                        drawn++;
+                    }
+
+                    break;
+                case DrawKind.FilledRect:
+                    painter.FillQuad(
+                        command.BottomLeft,
+                        command.BottomRight,
+                        command.TopRight,
+                        command.TopLeft,
+                        TextPainter.ToRaylib(command.Color));
+                    drawn++;
+                    break;
+                case DrawKind.Text:
+                    text.Draw(command);
+                    drawn++;
+                    break;
+                case DrawKind.ClipPush:
+                    painter.SetClip(command.Clip.X, command.Clip.Y, command.Clip.Width, command.Clip.Height);
+                    break;
+                case DrawKind.ClipPop:
+                    if (command.IsClipped)
+                    {
+                        painter.SetClip(command.Clip.X, command.Clip.Y, command.Clip.Width, command.Clip.Height);
+                    }
+                    else
+                    {
+                        painter.ClearClip();
+                    }
+
+                    break;
+            }
+        }
+
+        painter.ClearClip();
+        LastDrawnCount = drawn;
+    }
+
+    private static Rectangle ToRaylib(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Rendering;
+
+namespace Content.Scripts.Games.FindObject.Gameplay.Actor;
+
+/// <summary>
+/// An object to find: it reports a press (the camera listens) and a click (the level counts the find), and plays
+/// the swell-and-shrink pick-up before it goes.
+/// </summary>
+public sealed partial class FindObjectActor : Behaviour
+{
+    public const string ENVIRONMENT_TAG = "Enviroment";
+
+    public float maxObjectScaleBeforeDestroying = 1.4f;
+    public float explodeAnimationTime = 0.4f;
+    public float disablingTime = 0.8f;
+    public Sprite? uiViewSprite;
+    public int actorId;
+    public int viewId;
+    public int budget;
+    public string itemId = string.Empty;
+    public int objectOrderId;
+    public int sortingOrder;
+    public bool interactable;
+    public bool isQuestItem;
+
+    private Transform? pickUpTarget;
+    private Vector3 pickUpStartScale;
+    private float pickUpElapsed = -1f;
+
+    /// <summary>The object has been found: its list icon, its actor id and its view id.</summary>
+    public event Action<Sprite?, int, int>? OnUpStatusUpdated;
+
+    /// <summary>A press started on the object.</summary>
+    public event Action? OnPress;
+
+    /// <summary>Clicks are ignored while this says the game is paused; the play session points it at the pause flag.</summary>
+    public Func<bool> IsGamePaused { get; set; } = () => false;
+
+    public int ActorId => actorId;
+
+    public int ViewId
+    {
+        get => viewId;
+        set => viewId = value;
+    }
+
+    public int ObjectOrderId => objectOrderId;
+
+    public string ItemId => itemId;
+
+    public int Budget => budget;
+
+    public Sprite? UiViewSprite => uiViewSprite;
+
+    public bool IsPickingUp => pickUpElapsed >= 0f;
+
+    public void Setup(int id, int viewId, int objectOrderId, string itemId, int budget, Sprite? uiView)
+    {
+        this.itemId = itemId;
+        this.budget = budget;
+        interactable = true;
+        GameObject.Name += "_ID_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        uiViewSprite = uiView;
+        this.objectOrderId = objectOrderId;
+        actorId = id;
+        this.viewId = viewId;
+
+        var renderer = GetComponent<SpriteRenderer>();
+        SetupTapArea(renderer);
+        sortingOrder = renderer?.SortingOrder ?? 0;
+    }
+
+    /// <summary>Puts the draw order it was placed with back on its sprite (a hint lifts it above everything).</summary>
+    public void ResetSortingOrder()
+    {
+        if (GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.SortingOrder = sortingOrder;
+        }
+    }
+
+    public void PickUpObjectAnimation()
+    {
+        var parent = Transform.Parent;
+        pickUpTarget = parent != null && parent.GameObject.GetComponent<FindObjectActor>() != null ? parent : Transform;
+        pickUpStartScale = pickUpTarget.LocalScale;
+        pickUpElapsed = 0f;
+    }
+
+    /// <summary>A press went down on the tap area.</summary>
+    public void ReportPress() => OnPress?.Invoke();
+
+    /// <summary>A press was released over the tap area: counts as a find while taps count and the game runs.</summary>
+    public void ReportClick()
+    {
+        if (interactable && !IsGamePaused())
+        {
+            OnUpStatusUpdated?.Invoke(uiViewSprite, actorId, viewId);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (pickUpElapsed < 0f || pickUpTarget == null)
+        {
+            return;
+        }
+
+        pickUpElapsed += World.Time.DeltaTime;
+        var swollen = pickUpStartScale * maxObjectScaleBeforeDestroying;
+        if (pickUpElapsed < explodeAnimationTime)
+        {
+            pickUpTarget.LocalScale = Vector3.Lerp(pickUpStartScale, swollen, EaseOutQuad(pickUpElapsed / explodeAnimationTime));
+            return;
+        }
+
+        var shrinking = pickUpElapsed - explodeAnimationTime;
+        if (shrinking < disablingTime)
+        {
+            pickUpTarget.LocalScale = Vector3.Lerp(swollen, Vector3.Zero, EaseOutQuad(shrinking / disablingTime));
+            return;
+        }
+
+        pickUpTarget.LocalScale = Vector3.Zero;
+        pickUpElapsed = -1f;
+        pickUpTarget.GameObject.Destroy();
+    }
+
+    private static float EaseOutQuad(float t) => 1f - ((1f - t) * (1f - t));
+}

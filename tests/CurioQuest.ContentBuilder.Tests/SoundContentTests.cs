@@ -1,0 +1,45 @@
+using CurioQuest.ContentBuilder.Sound;
+
+namespace CurioQuest.ContentBuilder.Tests;
+
+public class SoundContentTests
+{
+    [Fact]
+    public void Every_named_sound_the_game_plays_has_a_row()
+    {
+        var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
+        var numbers = rows.Select(r => (int)r!["audioDefault"]!).ToHashSet();
+        var missing = SoundSynth.AudioDefaults.Where(d => d.Value != 0 && !numbers.Contains(d.Value)).Select(d => d.Key);
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("ambient_map")]
+    [InlineData("ambient_attic")]
+    [InlineData("ambient_garden")]
+    [InlineData("ambient_harbour")]
+    [InlineData("ambient_library")]
+    [InlineData("ambient_observatory")]
+    [InlineData("wrong_tap")]
+    public void Rows_looked_up_by_id_exist(string id)
+    {
+        var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
+        Assert.Single(rows, r => (string)r!["id"]! == id);
+    }
+
+    [Fact]
+    public void Every_row_names_a_22050_hz_mono_16_bit_file_with_a_sane_volume()
+    {
+        var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
+        Assert.Equal(rows.Count, rows.Select(r => (string)r!["id"]!).Distinct().Count());
+        foreach (var row in rows)
+        {
+            string file = Path.Combine(ContentPaths.Content, "sounds", (string)row!["file"]!);
+            Assert.True(File.Exists(file), file);
+            var (rate, channels, bits, samples) = Wav.ReadHeader(file);
+            Assert.Equal((22050, (short)1, (short)16), (rate, channels, bits));
+            Assert.InRange(samples, 1000, 22050 * 13);
+            Assert.InRange((float)row["volume"]!, 0.05f, 1f);
+        }
+    }
+}
