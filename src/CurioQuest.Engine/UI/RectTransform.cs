@@ -41,11 +41,14 @@ public class RectTransform : Transform
         set => Set(ref pivot, value);
     }
 
-    /// <summary>Offset of the pivot from the anchors' reference point.</summary>
+    /// <summary>
+    /// Offset of the pivot from the anchors' reference point. Changing it moves the element (and its children)
+    /// at once without a new layout, since no size depends on it; slide tweens stay cheap.
+    /// </summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Set(ref anchoredPosition, value);
+        set => ShiftAnchoredPosition(value);
     }
 
     /// <summary>The size beyond the span between the anchors (the plain size when both anchors coincide).</summary>
@@ -221,7 +224,7 @@ public class RectTransform : Transform
     /// Moves the anchored position without a new layout: only the pivot moves, so sizes and the children's places
     /// relative to this element stay valid. Scrolling moves content this way every frame.
     /// </summary>
-    internal void ShiftAnchoredPosition(Vector2 position)
+    private void ShiftAnchoredPosition(Vector2 position)
     {
         var delta = position - anchoredPosition;
         if (delta == Vector2.Zero)
