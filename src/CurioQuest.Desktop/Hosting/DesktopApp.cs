@@ -4,8 +4,8 @@ using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
-using CurioQuest.Engine.UI;
 using CurioQuest.Engine.Storage;
+using CurioQuest.Engine.UI;
 using Raylib_cs;
 
 namespace CurioQuest.Desktop.Hosting;
