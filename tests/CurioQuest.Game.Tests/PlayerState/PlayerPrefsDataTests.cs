@@ -244,6 +244,7 @@ public sealed class PlayerPrefsDataTests
 
         Assert.Equal(2, value.Value);
         Assert.Equal(0, saves);
+        Assert.Null(value.Version);
         Assert.Contains(world.Log.Lines, line => line.Level == CurioQuest.Engine.Core.LogLevel.Error && line.Message.Contains("k"));
     }
 

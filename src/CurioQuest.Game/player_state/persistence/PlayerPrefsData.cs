@@ -82,9 +82,12 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
 
     public void Save()
     {
+        // The version names the last save that happened; a save that failed leaves it as it was.
+        var previousVersion = m_Version;
         m_Version = m_Context.Version;
         if (!TryWrite(Serialize()))
         {
+            m_Version = previousVersion;
             return;
         }
 
