@@ -1,4 +1,5 @@
 using Content.Scripts.GameSetup;
+using CurioQuest.Engine.Assets;
 using CurioQuest.Engine.Core;
 using static CurioQuest.Game.Tests.Generation.GenerationFixture;
 
@@ -87,5 +88,36 @@ public class ConfigurationLoadingTests
         Assert.Equal(1, completed);
         Assert.Empty(fixture.Actors);
         Assert.Contains("Map Configuration Load Failed  :  maps/nowhere/configuration.json", fixture.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void ThroughTheAssetLoaderTheLevelArrivesOnALaterFrameAndTheOldMapIsFreed()
+    {
+        var fixture = new GenerationFixture(blocks: 1);
+        fixture.Manager.MapConfigurationSource = null;
+        var reads = new List<string>();
+        fixture.World.Assets().AddProvider(
+            new DelegateAssetProvider<MapConfiguration>(key =>
+            {
+                reads.Add(key);
+                return new MapConfiguration(new[] { Template("Cup", 0, Row(0, 2)) });
+            }),
+            "maps/");
+        var completed = 0;
+        fixture.Manager.OnGenerationCompleted += () => completed++;
+
+        fixture.Generate(Sequence(1, new[] { 0 }));
+        Assert.Equal(0, completed);
+        fixture.Host.Step(2);
+        Assert.Equal(1, completed);
+        Assert.Single(fixture.Actors);
+
+        fixture.Generate(Sequence(1, new[] { 0 }, reference: Garden, mapId: 1));
+        Assert.False(fixture.World.Assets().IsLoaded(MapReference));
+        fixture.Host.Step(2);
+
+        Assert.Equal(2, completed);
+        Assert.Equal(new[] { MapReference, Garden }, reads);
+        Assert.Equal(1, fixture.World.Assets().GetReferenceCount(Garden));
     }
 }

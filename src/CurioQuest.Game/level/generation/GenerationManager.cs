@@ -92,30 +92,22 @@ public sealed partial class GenerationManager
         this.objectViewsHolder = objectViewsHolder;
         var reference = levelSequence.ReferenceMapConfiguration;
 
-        if (currentMapConfiguration != null && string.Equals(currentAssetReferenceMapConfiguration, reference, StringComparison.Ordinal))
+        if (currentMapConfiguration != null && pendingReference == null
+            && string.Equals(currentAssetReferenceMapConfiguration, reference, StringComparison.Ordinal))
         {
             RunGeneration(levelSequence);
             return;
         }
 
+        // Only the newest request generates; an older one still waiting for its map is dropped.
         pendingGeneration = () => RunGeneration(levelSequence);
-        if (pendingReference != null && string.Equals(pendingReference, reference, StringComparison.Ordinal))
+        if (string.Equals(pendingReference, reference, StringComparison.Ordinal))
         {
-            // The same map is already on its way; the newest request runs when it arrives.
             return;
         }
 
-        var source = MapConfigurationSource ?? world.Services.TryGet<IMapConfigurationSource>();
-        if (source == null)
-        {
-            world.Log.Error("Map Configuration Source  :  none, level of " + reference + " is empty");
-            currentMapConfiguration = null;
-            pendingGeneration = null;
-            RunGeneration(levelSequence);
-            return;
-        }
-
-        if (currentAssetReferenceMapConfiguration != null)
+        var source = Source;
+        if (pendingReference == null && currentMapConfiguration != null && currentAssetReferenceMapConfiguration != null)
         {
             source.Release(currentAssetReferenceMapConfiguration);
         }
@@ -126,11 +118,21 @@ public sealed partial class GenerationManager
         source.Load(reference, configuration => OnMapConfigurationLoaded(source, reference, configuration));
     }
 
+    private IMapConfigurationSource Source =>
+        MapConfigurationSource
+        ?? world.Services.TryGet<IMapConfigurationSource>()
+        ?? world.Services.GetOrCreate(() => new AssetLoaderMapConfigurationSource(world));
+
     private void OnMapConfigurationLoaded(IMapConfigurationSource source, string reference, MapConfiguration? configuration)
     {
         if (!string.Equals(pendingReference, reference, StringComparison.Ordinal))
         {
-            // A request for another map came in meanwhile and released this one.
+            // Another map was asked for while this one loaded; it is not needed any more.
+            if (configuration != null)
+            {
+                source.Release(reference);
+            }
+
             return;
         }
 
@@ -149,7 +151,7 @@ public sealed partial class GenerationManager
     private void RunGeneration(LevelSequenceSetup seq)
     {
         var started = world.Clock.UtcNow;
-        var player = world.Services.Get<PlayerData>();
+        var player = PlayerData.Instance(world);
         var accountLevel = player.accountLevel.Value;
         currentMapId = seq.MapId;
         var config = seq.LevelsConfiguration.GetLevelConfiguration(accountLevel);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using System.Collections;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Routines;
+using CurioQuest.Engine.Tweens;
 
 namespace Content.Scripts.Games.FindObject.Gameplay.Actor;
 
@@ -25,9 +28,7 @@ public sealed partial class FindObjectActor : Behaviour
     public bool interactable;
     public bool isQuestItem;
 
-    private Transform? pickUpTarget;
-    private Vector3 pickUpStartScale;
-    private float pickUpElapsed = -1f;
+    private RoutineHandle? pickUp;
 
     /// <summary>The object has been found: its list icon, its actor id and its view id.</summary>
     public event Action<Sprite?, int, int>? OnUpStatusUpdated;
@@ -54,7 +55,7 @@ public sealed partial class FindObjectActor : Behaviour
 
     public Sprite? UiViewSprite => uiViewSprite;
 
-    public bool IsPickingUp => pickUpElapsed >= 0f;
+    public bool IsPickingUp => pickUp is { IsRunning: true };
 
     public void Setup(int id, int viewId, int objectOrderId, string itemId, int budget, Sprite? uiView)
     {
@@ -68,7 +69,7 @@ public sealed partial class FindObjectActor : Behaviour
         this.viewId = viewId;
 
         var renderer = GetComponent<SpriteRenderer>();
-        SetupTapArea(renderer);
+        SetupTapArea();
         sortingOrder = renderer?.SortingOrder ?? 0;
     }
 
@@ -81,12 +82,12 @@ public sealed partial class FindObjectActor : Behaviour
         }
     }
 
+    /// <summary>Swells the object (or the object to find it sits in), shrinks it to nothing and removes it.</summary>
     public void PickUpObjectAnimation()
     {
         var parent = Transform.Parent;
-        pickUpTarget = parent != null && parent.GameObject.GetComponent<FindObjectActor>() != null ? parent : Transform;
-        pickUpStartScale = pickUpTarget.LocalScale;
-        pickUpElapsed = 0f;
+        var target = parent != null && parent.GameObject.GetComponent<FindObjectActor>() != null ? parent : Transform;
+        pickUp = this.StartRoutine(PickUp(target));
     }
 
     /// <summary>A press went down on the tap area.</summary>
@@ -101,32 +102,12 @@ public sealed partial class FindObjectActor : Behaviour
         }
     }
 
-    protected override void Update()
+    private IEnumerator PickUp(Transform target)
     {
-        if (pickUpElapsed < 0f || pickUpTarget == null)
-        {
-            return;
-        }
-
-        pickUpElapsed += World.Time.DeltaTime;
-        var swollen = pickUpStartScale * maxObjectScaleBeforeDestroying;
-        if (pickUpElapsed < explodeAnimationTime)
-        {
-            pickUpTarget.LocalScale = Vector3.Lerp(pickUpStartScale, swollen, EaseOutQuad(pickUpElapsed / explodeAnimationTime));
-            return;
-        }
-
-        var shrinking = pickUpElapsed - explodeAnimationTime;
-        if (shrinking < disablingTime)
-        {
-            pickUpTarget.LocalScale = Vector3.Lerp(swollen, Vector3.Zero, EaseOutQuad(shrinking / disablingTime));
-            return;
-        }
-
-        pickUpTarget.LocalScale = Vector3.Zero;
-        pickUpElapsed = -1f;
-        pickUpTarget.GameObject.Destroy();
+        target.ScaleTo(target.LocalScale * maxObjectScaleBeforeDestroying, explodeAnimationTime);
+        yield return new WaitForSeconds(explodeAnimationTime);
+        target.ScaleTo(Vector3.Zero, disablingTime);
+        yield return new WaitForSeconds(disablingTime);
+        target.GameObject.Destroy();
     }
-
-    private static float EaseOutQuad(float t) => 1f - ((1f - t) * (1f - t));
 }

@@ -2,98 +2,162 @@ using System.Globalization;
 using System.Numerics;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Tweens;
+using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.FindObject;
 
 /// <summary>One entry of the list of objects to find: an icon (or a caption), the copies still to find, a done mark.</summary>
 public sealed class FindObjectView : Behaviour
 {
-    public const float DEFAULT_HEIGHT = 180f;
+    public const float DEFAULT_HEIGHT = 200f;
+    public const string DEFAULT_BACKGROUND = "ui/list_entry";
+    public const string QUEST_BACKGROUND = "ui/list_entry_quest";
 
+    public Image? view;
+    public Label? objectDescription;
+    public Image? background;
+    public GameObject? objectDone;
+    public Label? objectsCount;
+    public List<ParticleEmitter> objectFoundEffects = new();
     public Sprite? defaultBackground;
     public Sprite? questItemBackground;
-    public Sprite? background;
-    public string objectDescription = string.Empty;
-    public string objectsCount = string.Empty;
-    public bool objectDone;
     public int viewId;
     public Sprite? viewSprite;
     public bool isQuestObjectView;
     public int count;
-    public Vector2 size = new(DEFAULT_HEIGHT, DEFAULT_HEIGHT);
-    public Vector2 iconSize = new(DEFAULT_HEIGHT * 0.8f, DEFAULT_HEIGHT * 0.8f);
-    public int foundEffectsPlayed;
 
     public int ViewId => viewId;
 
-    public Sprite? Background => background;
+    public Image? Background => background;
 
     public Sprite? ViewSprite => viewSprite;
 
     public bool IsQuestObjectView => isQuestObjectView;
 
-    /// <summary>Raised whenever the entry's look changes, so its visuals can follow.</summary>
-    public event Action<FindObjectView>? Changed;
+    /// <summary>The entry's own rectangle; its height is what the icon and background are fitted to.</summary>
+    public RectTransform Rect => (RectTransform)Transform;
 
-    /// <summary>Raised each time a copy is found, to play the entry's effects.</summary>
-    public event Action<FindObjectView>? FoundEffectPlayed;
-
+    /// <summary>Builds the default entry: background, icon, caption, a count badge and a done tick.</summary>
     public static FindObjectView Create(World world, Transform parent)
     {
-        var entry = world.CreateObject("FindObjectView", parent);
-        return entry.AddComponent<FindObjectView>();
+        var sprites = world.Services.TryGet<SpriteLibrary>();
+        var root = world.CreateObject<RectTransform>("FindObjectView", parent);
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = new Vector2(DEFAULT_HEIGHT, DEFAULT_HEIGHT);
+        var entry = root.AddComponent<FindObjectView>();
+        entry.defaultBackground = sprites?.Find(DEFAULT_BACKGROUND);
+        entry.questItemBackground = sprites?.Find(QUEST_BACKGROUND);
+
+        entry.background = root.AddComponent<Image>();
+        entry.background.Type = ImageType.Sliced;
+
+        var icon = rect.CreateChild("View");
+        icon.Place(new Vector2(0.5f, 0.5f), new Vector2(DEFAULT_HEIGHT - 48f, DEFAULT_HEIGHT - 48f));
+        entry.view = icon.GameObject.AddComponent<Image>();
+        entry.view.PreserveAspect = true;
+        entry.view.RaycastTarget = false;
+
+        var caption = rect.CreateChild("ObjectDescription");
+        caption.Stretch(12f, 12f, 12f, 12f);
+        entry.objectDescription = caption.GameObject.AddComponent<Label>();
+        entry.objectDescription.Alignment = Alignment.MiddleCenter;
+        entry.objectDescription.BestFit = true;
+        entry.objectDescription.Color = Color.FromHex("#5A3A22");
+        entry.objectDescription.RaycastTarget = false;
+
+        var badge = rect.CreateChild("ObjectsCountBadge");
+        badge.Place(new Vector2(1f, 0f), new Vector2(72f, 72f), new Vector2(-8f, 8f), new Vector2(1f, 0f));
+        var badgeImage = badge.GameObject.AddComponent<Image>();
+        badgeImage.Sprite = sprites?.Find("ui/badge");
+        badgeImage.RaycastTarget = false;
+        var countRect = badge.CreateChild("ObjectsCount");
+        countRect.Stretch();
+        entry.objectsCount = countRect.GameObject.AddComponent<Label>();
+        entry.objectsCount.Alignment = Alignment.MiddleCenter;
+        entry.objectsCount.FontSize = 44f;
+        entry.objectsCount.Color = Color.White;
+        entry.objectsCount.RaycastTarget = false;
+
+        var done = rect.CreateChild("ObjectDone");
+        done.Stretch(40f, 40f, 40f, 40f);
+        var tick = done.GameObject.AddComponent<Image>();
+        tick.Sprite = sprites?.Find("ui/check");
+        tick.PreserveAspect = true;
+        tick.RaycastTarget = false;
+        entry.objectDone = done.GameObject;
+        entry.objectDone.SetActive(false);
+        return entry;
     }
 
     public void Setup(int id, Sprite? viewSprite, int objectsCount, bool isQuestITem)
     {
         this.viewSprite = viewSprite;
         isQuestObjectView = isQuestITem;
-        background = isQuestITem ? questItemBackground : defaultBackground;
-        SetupViewSize();
-        if (viewSprite != null)
+        if (background != null)
         {
-            iconSize = new Vector2(viewSprite.Size.X / viewSprite.Size.Y * iconSize.Y, iconSize.Y);
+            background.Sprite = isQuestITem ? questItemBackground : defaultBackground;
+        }
+
+        SetupViewSize();
+        if (view != null)
+        {
+            FitWidthToHeight(view.RectTransform, viewSprite);
+            view.Sprite = viewSprite;
+        }
+
+        if (objectDescription != null)
+        {
+            objectDescription.GameObject.SetActive(false);
         }
 
         viewId = id;
         SetObjectsCount(objectsCount);
     }
 
+    /// <summary>The text form: a caption instead of the icon.</summary>
     public void Setup(int id, string objectDescription, int objectsCount)
     {
-        this.objectDescription = objectDescription;
+        if (this.objectDescription != null)
+        {
+            this.objectDescription.GameObject.SetActive(true);
+            this.objectDescription.Text = objectDescription;
+        }
+
+        view?.GameObject.SetActive(false);
         SetupViewSize();
         viewId = id;
         SetObjectsCount(objectsCount);
     }
 
     /// <summary>The entry takes its background's proportions at its current height.</summary>
-    public void SetupViewSize()
-    {
-        if (background != null)
-        {
-            size = new Vector2(background.Size.X / background.Size.Y * size.Y, size.Y);
-        }
-
-        Changed?.Invoke(this);
-    }
+    public void SetupViewSize() => FitWidthToHeight(Rect, background?.Sprite);
 
     public void SetObjectsCount(int objectsCount)
     {
         count = objectsCount;
-        this.objectsCount = objectsCount.ToString(CultureInfo.InvariantCulture);
-        if (objectsCount == 0)
+        if (this.objectsCount != null)
         {
-            objectDone = true;
+            this.objectsCount.Text = objectsCount.ToString(CultureInfo.InvariantCulture);
         }
 
-        Changed?.Invoke(this);
+        if (objectsCount == 0)
+        {
+            objectDone?.SetActive(true);
+        }
     }
 
     public void PlayObjectFoundEffect()
     {
-        foundEffectsPlayed++;
-        FoundEffectPlayed?.Invoke(this);
+        foreach (var effect in objectFoundEffects)
+        {
+            effect.Play();
+        }
+
+        // The entry gives a little hop so the eye finds it.
+        Transform.KillTweens();
+        Transform.LocalScale = new Vector3(1.2f);
+        Transform.ScaleTo(1f, 0.3f);
     }
 
     public void DestroyView()
@@ -102,5 +166,17 @@ public sealed class FindObjectView : Behaviour
         {
             GameObject.Destroy();
         }
+    }
+
+    private static void FitWidthToHeight(RectTransform rect, Sprite? sprite)
+    {
+        if (sprite == null)
+        {
+            return;
+        }
+
+        // Outside a canvas nothing lays the entry out, so its plain size is what it is.
+        var height = rect.Canvas != null ? rect.Size.Y : rect.SizeDelta.Y;
+        rect.SetSizeWithCurrentAnchors(0, sprite.Size.X / sprite.Size.Y * height);
     }
 }

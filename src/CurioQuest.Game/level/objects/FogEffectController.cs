@@ -1,5 +1,8 @@
+using System.Collections;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Routines;
+using CurioQuest.Engine.Tweens;
 
 namespace Content.Scripts.Games.FindObject.Gameplay.Level;
 
@@ -12,13 +15,12 @@ public sealed class FogEffectController : Behaviour
     public List<SpriteRenderer> fogSprites = new();
     public int order;
 
-    private float[] fadeFrom = Array.Empty<float>();
-    private float fadeElapsed = -1f;
+    private RoutineHandle? hiding;
 
     public IReadOnlyList<SpriteRenderer> FogSprites => fogSprites;
 
     /// <summary>True from <see cref="HideFog"/> until the fog object is hidden.</summary>
-    public bool IsFading => fadeElapsed >= 0f;
+    public bool IsFading => hiding is { IsRunning: true };
 
     public void Init(int order)
     {
@@ -43,6 +45,7 @@ public sealed class FogEffectController : Behaviour
         }
     }
 
+    /// <summary>Fades the clouds away and then hides them; does nothing once they are hidden.</summary>
     public void HideFog()
     {
         if (!GameObject.ActiveSelf)
@@ -50,35 +53,18 @@ public sealed class FogEffectController : Behaviour
             return;
         }
 
-        fadeFrom = new float[fogSprites.Count];
-        for (var i = 0; i < fogSprites.Count; i++)
-        {
-            fadeFrom[i] = fogSprites[i].Color.A;
-        }
-
-        fadeElapsed = 0f;
+        this.StopRoutine(hiding);
+        hiding = this.StartRoutine(FadeAway());
     }
 
-    protected override void Update()
+    private IEnumerator FadeAway()
     {
-        if (fadeElapsed < 0f)
+        foreach (var renderer in fogSprites)
         {
-            return;
+            renderer.FadeTo(0f, FADE_SECONDS);
         }
 
-        fadeElapsed += World.Time.DeltaTime;
-        var t = Math.Clamp(fadeElapsed / FADE_SECONDS, 0f, 1f);
-        var eased = 1f - ((1f - t) * (1f - t));
-        for (var i = 0; i < fogSprites.Count && i < fadeFrom.Length; i++)
-        {
-            var color = fogSprites[i].Color;
-            fogSprites[i].Color = color with { A = fadeFrom[i] * (1f - eased) };
-        }
-
-        if (fadeElapsed >= HIDE_AFTER_SECONDS)
-        {
-            fadeElapsed = -1f;
-            GameObject.SetActive(false);
-        }
+        yield return new WaitForSeconds(HIDE_AFTER_SECONDS);
+        GameObject.SetActive(false);
     }
 }
