@@ -66,7 +66,11 @@ public sealed class HarbourTheme : MapTheme
         }
         var cargo = Keys("barrel", "cardboard_crate", "travel_trunk", "cart_wheel", "log", "barrel", "cardboard_crate");
         Kit.FurnishLine(d, -9.6f, 9.6f, quay.Top - 2.6f, cargo, 1.8f, 2.8f, 0f, 0.2f, 1.2f, flatTops: Keys("barrel", "cardboard_crate", "travel_trunk"));
-        Kit.Ground(d, new Box(-9.6f, quay.Bottom + 3.7f, 9.6f, quay.Top - 2.8f), cargo.Concat(clutter).ToList(), 8, 0.8f, 2.0f);
+        Kit.Ground(d, new Box(-9.6f, quay.Bottom + 3.7f, 9.6f, quay.Top - 2.8f), cargo, 5, 1.2f, 2.0f);
+        if (clutter.Count > 0)
+        {
+            Kit.Ground(d, new Box(-9.6f, quay.Bottom + 3.7f, 9.6f, quay.Top - 2.8f), clutter, 5, 0.6f, 0.9f);
+        }
         // A ledge halfway down the wall where ropes and nets are left to dry.
         Kit.Shelf(d, board, -9.6f, -0.6f, quay.Bottom + 1.6f, clutter, density: 0.4f);
         Kit.Shelf(d, board, 3.2f, 9.6f, quay.Bottom + 1.2f, clutter, density: 0.4f);
