@@ -1,6 +1,10 @@
 using System.Numerics;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = CurioQuest.Engine.Core.Color;
+using EngineRect = CurioQuest.Engine.Core.Rect;
+using TextAlignment = CurioQuest.Engine.Rendering.TextAlignment;
 
 namespace CurioQuest.Desktop.Checks;
 
@@ -30,16 +34,17 @@ public sealed class RendererSelfCheck
 
     /// <summary>Runs inside an open window of <see cref="Width"/> x <see cref="Height"/> pixels.</summary>
     /// <param name="savePath">Where to keep the picture that was read back, for a person to look at when it fails.</param>
-    public bool Run(ScreenPainter painter, TextureCache textures, string? savePath = null)
+    public bool Run(ScreenPainter painter, DrawListRenderer renderer, TextureCache textures, string? savePath = null)
     {
         textures.Add(PatternKey, MakeQuadrantImage());
         var texture = textures.Get(PatternKey)!.Value;
+        var pattern = BuildPattern(texture);
 
         // A couple of frames first: some drivers hand back stale contents for the very first swap.
         for (var frame = 0; frame < 3; frame++)
         {
             painter.BeginFrame(Background);
-            DrawPattern(painter, texture);
+            renderer.Draw(pattern);
             if (frame == 2)
             {
                 var image = ScreenCapture.Grab();
@@ -63,38 +68,45 @@ public sealed class RendererSelfCheck
         return failures.Count == 0;
     }
 
-    private static void DrawPattern(ScreenPainter painter, Texture2D texture)
+    /// <summary>The pattern as the engine would hand it over: a draw list in screen space, y up.</summary>
+    private static DrawList BuildPattern(Texture2D texture)
     {
-        // Bottom-left and top-right corners in screen space (y up).
-        painter.FillRect(0, 0, 40, 40, Red);
-        painter.FillRect(Width - 40, Height - 40, 40, 40, Green);
+        var list = new DrawList();
+
+        // Bottom-left and top-right corners.
+        list.AddFilledRect(new EngineRect(0, 0, 40, 40), ToEngine(Red));
+        list.AddFilledRect(new EngineRect(Width - 40, Height - 40, 40, 40), ToEngine(Green));
 
         // The quadrant texture upright at (60..120, 60..120).
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        painter.DrawImage(texture, 60, 60, 60, 60, source, White);
+        var source = new EngineRect(0, 0, texture.Width, texture.Height);
+        list.AddSprite(PatternKey, source, new Vector2(60, 60), new Vector2(120, 60), new Vector2(120, 120), new Vector2(60, 120), EngineColor.White);
 
         // The same texture turned 90 degrees counter-clockwise about (180, 90): its top-left quadrant lands bottom-left.
         var c = new Vector2(180, 90);
         const float h = 30;
-        painter.DrawQuad(
-            texture,
+        list.AddSprite(
+            PatternKey,
+            source,
             bottomLeft: c + new Vector2(h, -h),
             bottomRight: c + new Vector2(h, h),
             topRight: c + new Vector2(-h, h),
             topLeft: c + new Vector2(-h, -h),
-            source,
-            White);
+            EngineColor.White);
 
         // A wide white bar seen only through a 40x40 clip window.
-        painter.PushClip(240, 60, 40, 40);
-        painter.FillRect(220, 40, 100, 80, White);
-        painter.PopClip();
+        list.PushClip(new EngineRect(240, 60, 40, 40));
+        list.AddFilledRect(new EngineRect(220, 40, 100, 80), EngineColor.White);
+        list.PopClip();
 
         // Half-transparent red over black must come out half as bright, not full red or pink.
-        painter.FillRect(0, 140, 40, 40, new Color(Red.R, Red.G, Red.B, (byte)128));
+        list.AddFilledRect(new EngineRect(0, 140, 40, 40), ToEngine(Red) with { A = 128 / 255f });
 
-        painter.DrawText("Curio", null, 60, 200, 28, White);
+        // Text hung from its upper-left corner at (60, 200), 28 pixels from ascent to descent.
+        list.AddText("Curio", new Vector2(60, 200), 28, EngineColor.White, TextAlignment.UpperLeft);
+        return list;
     }
+
+    private static EngineColor ToEngine(Color c) => EngineColor.FromBytes(c.R, c.G, c.B, c.A);
 
     private void Verify(Image image)
     {
@@ -125,10 +137,16 @@ public sealed class RendererSelfCheck
 
         // Glyphs light some pixels of their box and leave the rest; a solid block means the atlas blended wrongly.
         const int boxArea = 80 * 40;
-        var lit = CountLit(image, 60, 160, 140, 200);
+        var lit = CountLit(image, 60, 165, 140, 205);
+        var below = CountLit(image, 60, 120, 140, 160);
         if (lit < 40 || lit > boxArea * 6 / 10)
         {
             failures.Add($"text: {lit} of {boxArea} pixels lit where \"Curio\" was drawn");
+        }
+
+        if (below > 0)
+        {
+            failures.Add($"text: {below} pixels lit below the line it hangs from; it is drawn too low or upside down");
         }
     }
 

@@ -4,8 +4,8 @@ using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
-using CurioQuest.Engine.UI;
 using CurioQuest.Engine.Storage;
+using CurioQuest.Engine.UI;
 using Raylib_cs;
 
 namespace CurioQuest.Desktop.Hosting;
@@ -60,13 +60,36 @@ public sealed class DesktopApp
         RaylibQuiet.Apply();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open();
-        using var audio = new DesktopAudio(log);
-        audio.Open();
-        var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+        window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
+        var audio = new DesktopAudio(log);
+        var textures = new TextureCache(ContentRoot, log);
+        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        try
+        {
+            audio.Open();
+            var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+            return RunWorld(log, settings, store, window, audio, textures, fonts);
+        }
+        finally
+        {
+            // GPU resources go before the window: its GL context is what they live in.
+            textures.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            window.Close();
+        }
+    }
 
-        using var textures = new TextureCache(ContentRoot, log);
-        using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+    private int RunWorld(
+        ILog log,
+        DesktopSettings settings,
+        IKeyValueStore store,
+        DesktopWindow window,
+        DesktopAudio audio,
+        TextureCache textures,
+        FontCache fonts)
+    {
         var painter = new ScreenPainter(fonts);
         var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
 
@@ -87,7 +110,6 @@ public sealed class DesktopApp
         if (!scenes.Prepare(world, out var contentError))
         {
             log.Error($"The content cannot be used: {contentError}");
-            window.Close();
             return Program.ExitFailure;
         }
 
@@ -95,17 +117,11 @@ public sealed class DesktopApp
         {
             log.Error(sceneError!);
             Console.Error.WriteLine($"curio-quest: {sceneError}");
-            window.Close();
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed);
         var exit = loop.Run();
-
-        textures.Dispose();
-        fonts.Dispose();
-        audio.Dispose();
-        window.Close();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;
     }
@@ -115,14 +131,23 @@ public sealed class DesktopApp
         RaylibQuiet.Apply();
         var window = new DesktopWindow(RendererSelfCheck.Width, RendererSelfCheck.Height, "Curio Quest self-check");
         window.Open();
-        using var textures = new TextureCache(ContentRoot, log);
-        using var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var textures = new TextureCache(ContentRoot, log);
+        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var check = new RendererSelfCheck();
         var picture = Path.Combine(options.DataDirectory, "self-check.png");
-        var passed = check.Run(new ScreenPainter(fonts), textures, picture);
-        textures.Dispose();
-        fonts.Dispose();
-        window.Close();
+        bool passed;
+        try
+        {
+            var painter = new ScreenPainter(fonts);
+            var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+            passed = check.Run(painter, renderer, textures, picture);
+        }
+        finally
+        {
+            textures.Dispose();
+            fonts.Dispose();
+            window.Close();
+        }
 
         if (passed)
         {

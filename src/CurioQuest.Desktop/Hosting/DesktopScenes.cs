@@ -1,3 +1,5 @@
+using Content.Scripts;
+using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Engine.Core;
@@ -37,9 +39,11 @@ public sealed class DesktopScenes
         }
 
         world.Services.Set(sprites);
+        world.Services.Set(new ContentPaths(contentRoot));
         GeneratedArt.Register(textures, sprites);
 
         var registry = SceneManager.For(world).Registry;
+        GameScenes.Register(registry);
         if (!registry.Contains(SandboxScene.Name))
         {
             registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
@@ -47,6 +51,9 @@ public sealed class DesktopScenes
 
         return true;
     }
+
+    /// <summary>Set when the first scene could not be built (the engine has logged why); the host then stops.</summary>
+    public bool StartFailed { get; private set; }
 
     public bool Open(World world, string? requested, out string? error)
     {
@@ -59,7 +66,13 @@ public sealed class DesktopScenes
         }
 
         log.Info($"Scene  :  {name}");
-        manager.LoadSceneAsync(name, additive: false);
+        manager.LoadSceneAsync(name, additive: false, scene =>
+        {
+            if (scene is null)
+            {
+                StartFailed = true;
+            }
+        });
         error = null;
         return true;
     }

@@ -32,6 +32,26 @@ public sealed class DesktopWindow
         IsOpen = true;
     }
 
+    /// <summary>Shows a picture from the content as the window's icon; without one the platform's default stays.</summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath))
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImage(pngPath);
+        if (image.Width > 0)
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+
+        Raylib.UnloadImage(image);
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool IsFocused => Raylib.IsWindowFocused();

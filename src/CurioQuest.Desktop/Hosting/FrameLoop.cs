@@ -24,6 +24,7 @@ public sealed class FrameLoop
     private readonly DesktopAudio audio;
     private readonly World world;
     private readonly DesktopInput input = new();
+    private readonly Func<bool> startFailed;
 
     public FrameLoop(
         DesktopOptions options,
@@ -32,8 +33,10 @@ public sealed class FrameLoop
         ScreenPainter painter,
         DrawListRenderer renderer,
         DesktopAudio audio,
-        World world)
+        World world,
+        Func<bool>? startFailed = null)
     {
+        this.startFailed = startFailed ?? (() => false);
         this.options = options;
         this.log = log;
         this.window = window;
@@ -66,28 +69,59 @@ public sealed class FrameLoop
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 window.ToggleFullscreen();
+                log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
             }
 
             audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
             previousReal = now;
             input.Fill(world.Input, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             world.Step(dt);
+            if (startFailed())
+            {
+                log.Error("The first scene could not be opened; see the error above. Closing.");
+                world.Quit();
+                return Program.ExitFailure;
+            }
 
             painter.BeginFrame(DrawListRenderer.ClearColourOf(world.DrawList));
             renderer.Draw(world.DrawList);
             FramesRun++;
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                SaveSnapshot();
+            }
+
             if (options.Frames is { } frames && FramesRun >= frames)
             {
                 var exit = SaveScreenshotIfAsked();
                 painter.EndFrame();
+                world.Quit();
                 return exit;
             }
 
             painter.EndFrame();
         }
 
+        // Closing the window is the player quitting: the game saves what it keeps on quit.
+        world.Quit();
         return Program.ExitOk;
+    }
+
+    // F12 keeps a picture of the window in the data folder, for bug reports and store pages.
+    private void SaveSnapshot()
+    {
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        var path = Path.Combine(options.DataDirectory, name);
+        var error = ScreenCapture.Save(path);
+        if (error is null)
+        {
+            log.Info($"Screenshot saved to {path}.");
+        }
+        else
+        {
+            log.Warning($"Screenshot failed: {error}.");
+        }
     }
 
     private int SaveScreenshotIfAsked()

@@ -15,6 +15,7 @@ public sealed class DesktopInput
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private static readonly Key[] MappedKeys = KeyMap.Select(k => k.Engine).Distinct().ToArray();
     private readonly HashSet<int> fingersDown = new();
+    private Vector2 pixelScale = Vector2.One;
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
 
     public void Fill(InputState input, int screenWidth, int screenHeight)
@@ -25,7 +26,12 @@ public sealed class DesktopInput
             input.SetScreen(screenWidth, screenHeight);
         }
 
-        var mouse = ToScreen(Raylib.GetMousePosition(), screenHeight);
+        // Where the window's pixels are denser than its coordinates (high-density displays), scale the pointer
+        // into the pixels the game draws in.
+        var windowWidth = Math.Max(1, Raylib.GetScreenWidth());
+        var windowHeight = Math.Max(1, Raylib.GetScreenHeight());
+        pixelScale = new Vector2(screenWidth / (float)windowWidth, screenHeight / (float)windowHeight);
+        var mouse = ToScreen(Raylib.GetMousePosition() * pixelScale, screenHeight);
 
         // A click shorter than a frame still counts: pressed this frame reads as down, and it is up next frame.
         var left = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -63,7 +69,7 @@ public sealed class DesktopInput
         for (var i = 0; i < touchCount; i++)
         {
             var id = Raylib.GetTouchPointId(i);
-            var position = ToScreen(Raylib.GetTouchPosition(i), screenHeight);
+            var position = ToScreen(Raylib.GetTouchPosition(i) * pixelScale, screenHeight);
             seen.Add(id);
             input.SetTouch(id, position, fingersDown.Add(id) ? TouchPhase.Began : TouchPhase.Moved);
         }

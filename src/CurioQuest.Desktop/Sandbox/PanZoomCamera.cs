@@ -13,6 +13,7 @@ public sealed class PanZoomCamera : Behaviour
     private const float GlideDamping = 6f;
 
     private Vector2 glide;
+    private bool gestureOnUi;
 
     public Rect PictureBounds { get; set; } = new(-10, -15, 20, 30);
 
@@ -32,12 +33,27 @@ public sealed class PanZoomCamera : Behaviour
         var dt = World.Time.UnscaledDeltaTime;
         var pointer = input.Pointer;
 
-        if (input.WheelDelta != 0f)
+        if (pointer.WasPressed)
+        {
+            // The interface keeps the gestures that start on it; the picture stays where it is.
+            gestureOnUi = World.PointerOverUi?.Invoke(pointer.Id) ?? false;
+        }
+
+        var overUi = gestureOnUi || (World.PointerOverUi?.Invoke(pointer.Id) ?? false);
+        if (input.WheelDelta != 0f && !overUi)
         {
             ZoomAbout(camera, pointer.Position, MathF.Pow(WheelZoomStep, input.WheelDelta));
         }
 
-        if (pointer.IsDown && !pointer.WasPressed)
+        if (gestureOnUi)
+        {
+            glide = Vector2.Zero;
+            if (!pointer.IsDown)
+            {
+                gestureOnUi = false;
+            }
+        }
+        else if (pointer.IsDown && !pointer.WasPressed)
         {
             var worldDelta = pointer.Delta / camera.PixelsPerUnit;
             if (pointer.Delta.LengthSquared() > 0f)

@@ -36,7 +36,8 @@ public static class SandboxScene
         PlaceScenery(art);
 
         var picker = root.AddComponent<TapPicker>();
-        PlaceTappables(art, picker);
+        var poppables = PlaceTappables(art, picker);
+        SandboxHud.Build(world, sprites, poppables);
         return root;
     }
 
@@ -70,33 +71,69 @@ public static class SandboxScene
 
     private static void PlaceScenery(Art art)
     {
-        art.Thing("scenery/cottage", new Vector2(3.5f, -1.5f), 3.4f, -40, () => art.Tree(new Vector2(3.5f, -1.5f), 2.4f, -40));
-        art.Thing("scenery/leafy_tree", new Vector2(-5.5f, 0.5f), 3.6f, -45, () => art.Tree(new Vector2(-5.5f, 0.5f), 3.2f, -45));
-        art.Thing("scenery/fir_tree", new Vector2(7f, 1.5f), 3f, -46, () => art.Tree(new Vector2(7f, 1.5f), 2.6f, -46));
-        art.Thing("scenery/fountain", new Vector2(-1.5f, -9f), 2.6f, -30, () => art.Tree(new Vector2(-1.5f, -9f), 2f, -30));
-        art.Thing("scenery/duck", new Vector2(-3f, -5f), 1.1f, -20, () => { });
-        art.Thing("scenery/sunflower", new Vector2(6f, -8.5f), 2f, -25, () => art.Flower(new Vector2(6f, -8.5f), "#FFC93C"));
-        art.Thing("scenery/tulip", new Vector2(-6.5f, -10.5f), 1.6f, -24, () => art.Flower(new Vector2(-6.5f, -10.5f), "#FF7B9C"));
-        art.Thing("scenery/daisy", new Vector2(4f, -12f), 1.4f, -23, () => art.Flower(new Vector2(4f, -12f), "#FFFFFF"));
-        art.Thing("scenery/potted_plant", new Vector2(-7f, -4.5f), 1.6f, -28, () => art.Flower(new Vector2(-7f, -4.5f), "#B07CE8"));
+        // Far to near: each row a little larger and drawn over the one behind it.
+        var rows = new (string Key, float X, float Y, float Size, string Fallback)[]
+        {
+            ("scenery/fir_tree", 5.4f, 3.4f, 2.6f, "tree"),
+            ("scenery/cherry_blossom", -1.7f, 0.9f, 1.2f, "flower"),
+            ("scenery/leafy_tree", -4.4f, 1.8f, 3.4f, "tree"),
+            ("scenery/windblown_leaves", 7.5f, 5.5f, 1.2f, ""),
+            ("scenery/house_with_garden", -7.4f, 4.6f, 2.4f, ""),
+            ("scenery/cottage", 3.3f, -0.6f, 3.4f, "tree"),
+            ("scenery/mailbox", 0.9f, -1.7f, 1.2f, "flower"),
+            ("scenery/bicycle", 5.6f, -2.9f, 1.7f, ""),
+            ("scenery/rock", -6.6f, -2.8f, 1.3f, ""),
+            ("scenery/flamingo", -0.9f, -4.9f, 1.7f, "flower"),
+            ("scenery/duck", -3.2f, -5.1f, 1.1f, ""),
+            ("scenery/swan", -5.2f, -5.5f, 1.3f, ""),
+            ("scenery/fountain", 2.2f, -5.2f, 2.3f, "tree"),
+            ("scenery/sunflower", 5.2f, -6.0f, 1.9f, "flower"),
+            ("scenery/potted_plant", -7.2f, -7.2f, 1.6f, "flower"),
+            ("scenery/tulip", -2.6f, -8.4f, 1.5f, "flower"),
+            ("scenery/hibiscus", 0.6f, -9.6f, 1.5f, "flower"),
+            ("scenery/daisy", 4.0f, -11.5f, 1.4f, "flower"),
+            ("scenery/tent", -5.6f, -11.0f, 2.6f, ""),
+            ("scenery/tractor", 6.3f, -9.8f, 2.4f, ""),
+        };
+        var order = -50;
+        foreach (var (key, x, y, size, fallback) in rows)
+        {
+            var at = new Vector2(x, y);
+            var sortingOrder = order++;
+            art.Thing(key, at, size, sortingOrder, () =>
+            {
+                if (fallback == "tree")
+                {
+                    art.Tree(at, size * 0.8f, sortingOrder);
+                }
+                else if (fallback == "flower")
+                {
+                    art.Flower(at, "#FF7B9C");
+                }
+            });
+        }
     }
 
-    private static void PlaceTappables(Art art, TapPicker picker)
+    private static List<PopOnTap> PlaceTappables(Art art, TapPicker picker)
     {
+        var placed = new List<PopOnTap>();
         var spots = new[]
         {
-            new Vector2(-2.2f, -2.3f), new Vector2(5.4f, -4.6f), new Vector2(-5.8f, -7.8f),
-            new Vector2(1.8f, -7.3f), new Vector2(-0.5f, 2.2f), new Vector2(6.5f, -11.2f),
+            new Vector2(-2.3f, -1.6f), new Vector2(4.3f, -4.3f), new Vector2(-5.0f, -3.4f),
+            new Vector2(0.2f, -3.6f), new Vector2(1.1f, 2.5f), new Vector2(3.2f, -7.4f),
         };
         var colours = new[] { "#FF6B6B", "#FFB545", "#4FC3F7", "#9C6ADE", "#FF8AD8", "#5FD39A" };
         for (var i = 0; i < spots.Length; i++)
         {
             var glow = art.Shape("Glow", GeneratedArt.Glow, spots[i], new Vector2(2.4f, 2.4f), "#FFF6C2", 5, alpha: 0f);
-            var thing = art.Tappable(TappableObjects[i], spots[i], 1.25f, 10 + i, colours[i]);
+            var thing = art.Tappable(TappableObjects[i], spots[i], 1.1f, 10 + i, colours[i]);
             var pop = thing.AddComponent<PopOnTap>();
             pop.Glow = glow.GetComponent<SpriteRenderer>();
             picker.Add(pop);
+            placed.Add(pop);
         }
+
+        return placed;
     }
 
     /// <summary>Places content sprites when they exist and tinted generated shapes otherwise.</summary>

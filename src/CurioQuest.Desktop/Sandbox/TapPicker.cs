@@ -20,7 +20,8 @@ public sealed class TapPicker : Behaviour
         var pointer = World.Input.Pointer;
         if (pointer.WasPressed)
         {
-            pressed = true;
+            // A press that lands on the interface belongs to it, not to the picture.
+            pressed = !(World.PointerOverUi?.Invoke(pointer.Id) ?? false);
             pressedAt = pointer.Position;
             travelled = 0f;
         }

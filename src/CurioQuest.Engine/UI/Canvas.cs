@@ -55,6 +55,9 @@ public sealed class Canvas : Behaviour
 
     internal int RegistrationIndex { get; set; }
 
+    /// <summary>Under another canvas: laid out, drawn and hit as part of the outer one.</summary>
+    public bool IsNested => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true };
+
     internal ReadOnlySpan<UiNode> Nodes => nodes.AsSpan(0, nodeCount);
 
     /// <summary>A canvas made ready to use: a root object with a rect transform, this canvas and a scaler at the reference resolution.</summary>
@@ -81,6 +84,12 @@ public sealed class Canvas : Behaviour
     {
         if (layingOut || !IsAttached || Transform is not UI.RectTransform)
         {
+            return;
+        }
+
+        if (Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true } outer)
+        {
+            outer.EnsureLayout(checkStructure);
             return;
         }
 
@@ -181,9 +190,10 @@ public sealed class Canvas : Behaviour
     private void Measure(RectTransform node)
     {
         node.Canvas = this;
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform rect && child.GameObject.ActiveInHierarchy)
+            if (children[i] is UI.RectTransform rect && rect.GameObject.ActiveInHierarchy)
             {
                 Measure(rect);
             }
@@ -211,11 +221,12 @@ public sealed class Canvas : Behaviour
 
         var size = node.LaidOutSize;
         var parentMin = -node.Pivot * size;
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform rect && child.GameObject.ActiveInHierarchy)
+            if (children[i] is UI.RectTransform rect && rect.GameObject.ActiveInHierarchy)
             {
-                if (child.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } childGroup)
+                if (rect.GameObject.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } childGroup)
                 {
                     childGroup.FitOwnSize();
                 }
@@ -231,11 +242,13 @@ public sealed class Canvas : Behaviour
     {
         var moved = node.AbsorbExternalMove();
         hash = HashCode.Combine(hash, RuntimeHelpers.GetHashCode(node), node.ChildCount, moved ? 1 : 0);
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveInHierarchy && !child.GameObject.IsDestroyPending)
             {
-                hash = child is RectTransform rect ? StructureHash(rect, hash) : HashCode.Combine(hash, RuntimeHelpers.GetHashCode(child));
+                hash = child is UI.RectTransform rect ? StructureHash(rect, hash) : HashCode.Combine(hash, RuntimeHelpers.GetHashCode(child));
             }
         }
 
@@ -250,9 +263,10 @@ public sealed class Canvas : Behaviour
             return;
         }
 
-        foreach (var component in gameObject.Components)
+        var components = gameObject.ComponentList;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+            if (components[c] is CanvasGroup { IsActiveAndEnabled: true } group)
             {
                 if (group.IgnoreParentGroups)
                 {
@@ -282,8 +296,9 @@ public sealed class Canvas : Behaviour
 
         Graphic? graphic = null;
         var clipsChildren = false;
-        foreach (var component in gameObject.Components)
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is Graphic { IsActiveAndEnabled: true } found && graphic is null)
             {
                 graphic = found;
@@ -315,14 +330,15 @@ public sealed class Canvas : Behaviour
 
         if (clipsChildren)
         {
-            var own = RectTransform.Bounds(toCanvas, node.Rect);
+            var own = UI.RectTransform.Bounds(toCanvas, node.LaidOutRect);
             clip = clipped ? clip.Intersect(own) : own;
             clipped = true;
         }
 
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform rect)
+            if (children[i] is UI.RectTransform rect)
             {
                 Collect(rect, canvasFromWorld, adjust, alpha, interactable, blocks, clip, clipped);
             }

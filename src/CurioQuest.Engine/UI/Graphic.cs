@@ -27,7 +27,7 @@ public abstract class Graphic : Behaviour
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>True when a point in the element's own space counts as a hit.</summary>
-    public virtual bool HitTest(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
+    public virtual bool HitTest(Vector2 localPoint) => RectTransform.LaidOutRect.Contains(localPoint);
 
     /// <summary>Called by the canvas after this element's rectangle was laid out.</summary>
     internal virtual void OnRectResolved()

@@ -90,7 +90,7 @@ public sealed class Image : Graphic, ILayoutSource
             return;
         }
 
-        var rect = RectTransform.Rect;
+        var rect = RectTransform.LaidOutRect;
         if (sprite is null)
         {
             context.Filled(node, rect, color);

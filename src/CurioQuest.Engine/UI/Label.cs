@@ -165,7 +165,7 @@ public sealed class Label : Graphic, ILayoutSource
     {
         var result = Layout;
         var local = RectTransform.ScreenToLocal(screenPoint);
-        var rect = RectTransform.Rect;
+        var rect = RectTransform.LaidOutRect;
         var metrics = Metrics;
         return result.LinkAt(local.X - rect.X, local.Y - rect.Y, metrics.Ascent * result.FontSize, metrics.Descent * result.FontSize);
     }
@@ -195,7 +195,7 @@ public sealed class Label : Graphic, ILayoutSource
         }
 
         var metrics = Metrics;
-        var rect = RectTransform.Rect;
+        var rect = RectTransform.LaidOutRect;
         var size = layout.FontSize;
         var ascent = metrics.Ascent * size;
         var pixelSize = metrics.LineBoxHeight(size) * context.PixelsPerUnit(node);

@@ -41,11 +41,14 @@ public class RectTransform : Transform
         set => Set(ref pivot, value);
     }
 
-    /// <summary>Offset of the pivot from the anchors' reference point.</summary>
+    /// <summary>
+    /// Offset of the pivot from the anchors' reference point. Changing it moves the element (and its children)
+    /// at once without a new layout, since no size depends on it; slide tweens stay cheap.
+    /// </summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Set(ref anchoredPosition, value);
+        set => ShiftAnchoredPosition(value);
     }
 
     /// <summary>The size beyond the span between the anchors (the plain size when both anchors coincide).</summary>
@@ -78,6 +81,9 @@ public class RectTransform : Transform
     /// <summary>A visual squeeze about the pivot (a pressed button), applied to drawing and hits but not to layout or the transform.</summary>
     public float FeedbackScale { get; set; } = 1f;
 
+    /// <summary>The rectangle from the last layout, without asking for a new one (drawing and hit tests use it).</summary>
+    internal Rect LaidOutRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
     /// <summary>The canvas this element belongs to (found while laying out; null outside any canvas).</summary>
     public Canvas? Canvas
     {
@@ -85,10 +91,11 @@ public class RectTransform : Transform
         {
             if (canvas is null || canvas.IsDestroyPending)
             {
+                // The outermost canvas owns the layout; one nested inside it is a plain element.
                 canvas = null;
-                for (Transform? node = this; node is not null && canvas is null; node = node.Parent)
+                for (Transform? node = this; node is not null; node = node.Parent)
                 {
-                    canvas = node.GameObject.GetComponent<Canvas>();
+                    canvas = node.GameObject.GetComponent<Canvas>() ?? canvas;
                 }
             }
 
@@ -217,7 +224,7 @@ public class RectTransform : Transform
     /// Moves the anchored position without a new layout: only the pivot moves, so sizes and the children's places
     /// relative to this element stay valid. Scrolling moves content this way every frame.
     /// </summary>
-    internal void ShiftAnchoredPosition(Vector2 position)
+    private void ShiftAnchoredPosition(Vector2 position)
     {
         var delta = position - anchoredPosition;
         if (delta == Vector2.Zero)

@@ -33,8 +33,10 @@ public sealed class UiSystem : IWorldSystem, IDrawContributor
     public static UiSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() => Install(world));
+        return world.Services.TryGet<UiSystem>() ?? InstallOnce(world);
     }
+
+    private static UiSystem InstallOnce(World world) => world.Services.GetOrCreate(() => Install(world));
 
     internal static UiSystem Install(World world)
     {
@@ -55,7 +57,7 @@ public sealed class UiSystem : IWorldSystem, IDrawContributor
         drawContext.Fonts = FontLibrary.For(world);
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.IsNested)
             {
                 continue;
             }

@@ -90,6 +90,7 @@ public sealed partial class PlayerData
     public void Start()
     {
         Setup();
+        SettleUnreadableResetFlag();
         SaveAll();
         RunOneTimeReset();
         lastOpenDate.Value = ConvertDateTimeToPlayerDataDate(context.Clock.UtcNow, true);
@@ -198,17 +199,23 @@ public sealed partial class PlayerData
         }
     }
 
-    private void RunOneTimeReset()
+    /// <summary>
+    /// The flag is only ever stored as false (the reset clears it right away), so an unreadable flag means the reset
+    /// already ran. Running it again would wipe a player's whole progress over one damaged entry. This happens before
+    /// the first full save: that save would otherwise store the default "reset due", and a start killed before the
+    /// reset would then find a readable "due" next time and wipe everything.
+    /// </summary>
+    private void SettleUnreadableResetFlag()
     {
         if (isVandryv2.WasUnreadable)
         {
-            // The flag is only ever stored as false (the reset clears it right away), so an unreadable flag means the
-            // reset already ran. Running it again would wipe a player's whole progress over one damaged entry.
             context.Log.Warning("One-time reset skipped  :  the reset flag was unreadable and counts as done");
             isVandryv2.Value = false;
-            return;
         }
+    }
 
+    private void RunOneTimeReset()
+    {
         if (!isVandryv2.Value)
         {
             return;

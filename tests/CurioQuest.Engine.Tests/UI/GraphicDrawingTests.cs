@@ -155,4 +155,32 @@ public class GraphicDrawingTests
         var names = scene.Host.DrawnNames();
         Assert.Equal(new[] { "First", "Third", "Second", "TopPanel" }, names.ToArray());
     }
+
+    [Fact]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_it()
+    {
+        var scene = new UiScene();
+        var inner = scene.Element("InnerCanvas", size: new Vector2(300f, 300f));
+        inner.GameObject.AddComponent<Canvas>();
+        scene.Panel("Badge", inner, size: new Vector2(50f, 50f));
+
+        scene.Host.Step();
+
+        var badge = Assert.Single(scene.Host.DrawnFor("Badge"));
+        Assert.Equal(new Rect(695f, 1255f, 50f, 50f), badge.ScreenBounds);
+    }
+
+    [Fact]
+    public void A_link_in_a_label_is_found_under_the_pointer()
+    {
+        var scene = new UiScene();
+        var label = scene.Element("Terms", anchor: Vector2.Zero, size: new Vector2(400f, 20f)).GameObject.AddComponent<Label>();
+        label.Font = "test";
+        label.FontSize = 10f;
+        label.Text = "read <link=privacy>this</link> now";
+
+        // "read " is 22.5 wide and "this" 17 (t, h, s 5 each and i 2): it spans x 22.5..39.5 on the top line.
+        Assert.Equal("privacy", label.LinkAt(new Vector2(30f, 15f)));
+        Assert.Null(label.LinkAt(new Vector2(10f, 15f)));
+    }
 }

@@ -69,6 +69,22 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Sliding_an_element_by_its_anchored_position_moves_its_children_without_a_new_layout()
+    {
+        var scene = new UiScene();
+        var panel = scene.Element("Panel", anchor: Vector2.Zero, size: new Vector2(400f, 400f), offset: new Vector2(100f, 100f));
+        var badge = scene.Element("Badge", panel, anchor: Vector2.One, size: new Vector2(40f, 40f));
+        scene.Host.Step();
+        var layouts = scene.Canvas.LayoutCount;
+
+        panel.AnchoredPosition = new Vector2(-300f, 100f);
+        scene.Host.Step();
+
+        Assert.Equal(layouts, scene.Canvas.LayoutCount);
+        AssertRect(new Rect(100f - 40f, 500f - 40f, 40f, 40f), badge.CanvasRect);
+    }
+
+    [Fact]
     public void A_rotated_element_is_hit_inside_its_turned_rectangle_only()
     {
         var scene = new UiScene();

@@ -176,4 +176,35 @@ public class ScrollAreaTests
 
         Assert.Equal(120f, list.Offset, 3);
     }
+
+    [Fact]
+    public void A_horizontal_row_scrolls_sideways_and_reads_zero_at_its_left_end()
+    {
+        var scene = new UiScene();
+        var view = scene.Panel("Strip", size: new Vector2(400f, 100f));
+        var content = view.RectTransform.CreateChild("Row").Place(new Vector2(0f, 0.5f), new Vector2(0f, 100f));
+        var row = content.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.FitWidth = true;
+        for (var i = 0; i < 8; i++)
+        {
+            scene.Panel($"Entry{i}", content, size: new Vector2(100f, 100f));
+        }
+
+        var area = view.GameObject.AddComponent<ScrollArea>();
+        area.Content = content;
+        area.Horizontal = true;
+        area.Vertical = false;
+        area.Inertia = false;
+
+        var atStart = area.HorizontalNormalizedPosition;
+        scene.Host.Press(new Vector2(800f, 1280f));
+        scene.Host.MoveTo(new Vector2(780f, 1280f));
+        scene.Host.MoveTo(new Vector2(580f, 1280f));
+        scene.Host.Release();
+
+        Assert.Equal(0f, atStart, 3);
+        Assert.Equal(-200f, content.AnchoredPosition.X, 3);
+        Assert.Equal(0.5f, area.HorizontalNormalizedPosition, 3);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
+    }
 }

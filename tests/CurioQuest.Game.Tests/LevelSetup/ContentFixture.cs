@@ -73,7 +73,7 @@ internal sealed class ContentFixture : IDisposable
         var levels = new LevelsConfiguration();
         levels.QuestItemSetupHolders.Add(new QuestItemSetupHolder(new QuestItemSetup("brass_key", key, 12)));
         levels.Setup(0, new LevelConfiguration(1, 5, [new ItemConfiguration("brass_key", [new CountWeights(1, 70), new CountWeights(2, 30)])]));
-        return new LevelSequenceSetup("Tiny Attic", "tiny", new Vector2(6, 14), Scene, Configuration, levels,
+        return new LevelSequenceSetup("Tiny Attic", "tiny", new Vector2(6, 14), "maps/tiny/scene", "maps/tiny/configuration", levels,
             [new SegmentsProgress(1, [0]), new SegmentsProgress(3, [0, 1])], levelToOpen: 1, openCost: 0,
             colorMapSprite: "maps/tiny/wall", greyMapSprite: "maps/tiny/wall", audioData: "ambient_attic");
     }

@@ -112,6 +112,23 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
+    public void A_damaged_reset_flag_is_never_stored_as_due_on_the_way_to_counting_as_done()
+    {
+        var store = new RecordingStore();
+        var lived = new PlayerStateWorld(store).StartPlayerData();
+        lived.totalLevel.Value = 9;
+        store.SetString("isVandryv2", "}{ damaged");
+        store.Written.Clear();
+
+        new PlayerStateWorld(store).StartPlayerData();
+
+        // A start killed between any two writes must not leave a readable "reset due" behind.
+        Assert.NotEmpty(store.Written["isVandryv2"]);
+        Assert.All(store.Written["isVandryv2"], text => Assert.Contains("\"m_Value\":false", text));
+        Assert.Equal("9", new PlayerStateWorld(store).StoredValue("totalLevel"));
+    }
+
+    [Fact]
     public void A_later_start_keeps_everything()
     {
         var first = world.StartPlayerData();
@@ -238,5 +255,31 @@ public sealed class PlayerDataTests
         Assert.Same(second, progress.GetProgress(1));
         Assert.Equal(2, progress.GetProgressList().Count);
         Assert.Throws<ArgumentOutOfRangeException>(() => progress.GetProgress(2));
+    }
+
+    private sealed class RecordingStore : IKeyValueStore
+    {
+        private readonly InMemoryKeyValueStore inner = new();
+
+        public Dictionary<string, List<string>> Written { get; } = new();
+
+        public IReadOnlyCollection<string> Keys => inner.Keys;
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+
+        public void SetString(string key, string value)
+        {
+            if (!Written.TryGetValue(key, out var texts))
+            {
+                Written[key] = texts = new List<string>();
+            }
+
+            texts.Add(value);
+            inner.SetString(key, value);
+        }
+
+        public void DeleteKey(string key) => inner.DeleteKey(key);
     }
 }

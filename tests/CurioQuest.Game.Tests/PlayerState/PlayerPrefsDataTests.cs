@@ -244,7 +244,34 @@ public sealed class PlayerPrefsDataTests
 
         Assert.Equal(2, value.Value);
         Assert.Equal(0, saves);
+        Assert.Null(value.Version);
         Assert.Contains(world.Log.Lines, line => line.Level == CurioQuest.Engine.Core.LogLevel.Error && line.Message.Contains("k"));
+    }
+
+    [Fact]
+    public void An_unreadable_text_in_a_store_that_refuses_writes_still_loads_the_default()
+    {
+        var store = new CountingStore { FailWrites = true };
+        store.Seed("k", "}{ damaged");
+
+        var value = new PlayerPrefsData<int>(new PlayerPrefsContext(store, world.Log, world.Clock, "v"), "k", 4);
+
+        Assert.Equal(4, value.Value);
+        Assert.True(value.WasUnreadable);
+        Assert.Contains(world.Warnings, warning => warning.Contains("could not be kept aside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_text_that_is_not_valid_utf16_is_unreadable_rather_than_a_crash()
+    {
+        var stored = "{\"m_Version\":\"1\",\"m_Value\":{\"items\":[{\"id\":\"\uD800\",\"count\":1}]}}";
+        world.Store.SetString("inv", stored);
+
+        var inventory = new PlayerPrefsData<Inventory>(world.Context, "inv", new Inventory());
+
+        Assert.True(inventory.WasUnreadable);
+        Assert.Empty(inventory.Value.items);
+        Assert.Equal(stored, world.Store.GetString("corrupt/inv/20310517T120000Z"));
     }
 
     private sealed class PrefixResolver : IDataResolver
@@ -288,5 +315,8 @@ public sealed class PlayerPrefsDataTests
         }
 
         public void DeleteKey(string key) => inner.DeleteKey(key);
+
+        /// <summary>Puts a text in place behind the failing front, as an earlier run would have left it.</summary>
+        public void Seed(string key, string value) => inner.SetString(key, value);
     }
 }

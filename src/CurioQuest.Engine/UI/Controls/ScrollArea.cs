@@ -285,7 +285,7 @@ public sealed class ScrollArea : Behaviour, IInitializePotentialDragHandler, IBe
 
         var now = content.AnchoredPosition;
         var next = new Vector2(Horizontal ? x.Position : now.X, Vertical ? y.Position : now.Y);
-        content.ShiftAnchoredPosition(next);
+        content.AnchoredPosition = next;
         var normalized = new Vector2(Normalized(x), Normalized(y));
         if (normalized != lastReported)
         {

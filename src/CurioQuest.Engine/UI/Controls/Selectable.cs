@@ -54,9 +54,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
         for (var node = Transform; node is not null; node = node.Parent)
         {
-            foreach (var component in node.GameObject.Components)
+            var components = node.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { IsActiveAndEnabled: true } group)
+                if (components[i] is CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     if (!group.Interactable)
                     {

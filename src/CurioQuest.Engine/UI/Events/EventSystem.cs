@@ -37,8 +37,9 @@ public sealed class EventSystem
         }
 
         var input = system.World.Input;
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             if (touch.FingerId == pointerId)
             {
                 return Raycast(touch.Position) is not null;
@@ -72,7 +73,7 @@ public sealed class EventSystem
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || canvas.IsNested)
             {
                 continue;
             }
@@ -102,8 +103,9 @@ public sealed class EventSystem
     internal void Process(InputState input)
     {
         seen.Clear();
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             seen.Add(touch.FingerId);
             Handle(touch.FingerId, touch.Position, touch.Phase);
         }
@@ -329,8 +331,10 @@ public sealed class EventSystem
     {
         for (var node = start.Transform; node is not null; node = node.Parent)
         {
-            foreach (var component in node.GameObject.Components)
+            var components = node.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component is T handler && component is not Behaviour { IsActiveAndEnabled: false } && !component.IsDestroyPending)
                 {
                     return handler;

@@ -56,8 +56,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     internal void Measure()
     {
         children.Clear();
-        foreach (var child in Transform.Children)
+        var all = Transform.ChildList;
+        for (var i = 0; i < all.Count; i++)
         {
+            var child = all[i];
             if (child is RectTransform rect && child.GameObject.ActiveInHierarchy && !child.GameObject.IsDestroyPending
                 && child.GameObject.GetComponent<LayoutElement>() is not { IsActiveAndEnabled: true, IgnoreLayout: true })
             {
@@ -104,8 +106,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutSource
     {
         var content = new LayoutSizes(0f, 0f, 0f);
         LayoutElement? element = null;
-        foreach (var component in child.GameObject.Components)
+        var components = child.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is LayoutElement { IsActiveAndEnabled: true } found)
             {
                 element = found;

@@ -20,7 +20,10 @@ public sealed class FontLibrary
 
     public FontMetrics Default => DefaultKey is not null && fonts.TryGetValue(DefaultKey, out var font) ? font : FontMetrics.Fallback;
 
-    public static FontLibrary For(World world) => world.Services.GetOrCreate(() => new FontLibrary(world.Log));
+    public static FontLibrary For(World world) => world.Services.TryGet<FontLibrary>() ?? Create(world);
+
+    // Kept apart so the lookup above allocates nothing: a lambda capturing the world would cost an object per call.
+    private static FontLibrary Create(World world) => world.Services.GetOrCreate(() => new FontLibrary(world.Log));
 
     public void Register(string key, FontMetrics metrics)
     {

@@ -82,9 +82,12 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
 
     public void Save()
     {
+        // The version names the last save that happened; a save that failed leaves it as it was.
+        var previousVersion = m_Version;
         m_Version = m_Context.Version;
         if (!TryWrite(Serialize()))
         {
+            m_Version = previousVersion;
             return;
         }
 
@@ -124,13 +127,32 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
             // A record erased and then saved reads back as null; that holds nothing, so the default stands in.
             return entry.m_Value ?? defaultValue;
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or NotSupportedException)
+        // ArgumentException: a stored text that is not valid UTF-16 cannot even be handed to the parser.
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             WasUnreadable = true;
-            var sideKey = KeepAside(storedText ?? text);
-            m_Context.Log.Warning(
-                $"Unreadable saved value  :  {m_Key} ({exception.Message}); the default is used and the text is kept under {sideKey}");
+            var kept = TryKeepAside(storedText ?? text, out var sideKey, out var keepFailure);
+            m_Context.Log.Warning(kept
+                ? $"Unreadable saved value  :  {m_Key} ({exception.Message}); the default is used and the text is kept under {sideKey}"
+                : $"Unreadable saved value  :  {m_Key} ({exception.Message}); the default is used and the text could not be kept aside ({keepFailure})");
             return defaultValue;
+        }
+    }
+
+    /// <summary>A store that cannot take the copy must not stop the game from starting with the default.</summary>
+    private bool TryKeepAside(string text, out string sideKey, out string failure)
+    {
+        try
+        {
+            sideKey = KeepAside(text);
+            failure = string.Empty;
+            return true;
+        }
+        catch (Exception exception)
+        {
+            sideKey = string.Empty;
+            failure = exception.GetType().Name + ": " + exception.Message;
+            return false;
         }
     }
 

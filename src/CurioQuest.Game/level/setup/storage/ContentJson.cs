@@ -21,6 +21,7 @@ public static class ContentJson
             AllowTrailingCommas = true,
             WriteIndented = true,
             IndentSize = 2,
+            NewLine = "\n",
             DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         };
         options.Converters.Add(new Vector2JsonConverter());

@@ -24,6 +24,13 @@ public sealed class MapContentLoader
         return new MapContentLoader(contentRoot, sprites.Contains);
     }
 
+    /// <summary>
+    /// The file an asset reference names: references are asset keys like "maps/attic/scene" (the engine's
+    /// asset loader adds ".json" the same way); a reference that already ends in ".json" is taken as it is.
+    /// </summary>
+    public static string AssetFile(string reference)
+        => reference.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? reference : reference + ".json";
+
     public MapIndex LoadIndex()
     {
         var index = ContentJson.Read<MapIndex>(contentRoot, MapIndex.FilePath);
@@ -72,8 +79,8 @@ public sealed class MapContentLoader
         }
         string sequencePath = MapContent.SequencePath(mapName);
         var sequence = ContentJson.Read<LevelSequenceSetup>(contentRoot, sequencePath);
-        var scene = ContentJson.Read<SceneData>(contentRoot, sequence.ReferenceScenePrefab);
-        var configuration = ContentJson.Read<MapConfiguration>(contentRoot, sequence.ReferenceMapConfiguration);
+        var scene = ContentJson.Read<SceneData>(contentRoot, AssetFile(sequence.ReferenceScenePrefab));
+        var configuration = ContentJson.Read<MapConfiguration>(contentRoot, AssetFile(sequence.ReferenceMapConfiguration));
         sequence.MapId = mapId;
         sequence.LevelsCount = 0;
 

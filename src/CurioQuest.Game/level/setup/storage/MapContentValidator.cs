@@ -19,10 +19,10 @@ public sealed class MapContentValidator
     {
         problems.Clear();
         int blockCount = map.Scene.Blocks.Count;
-        ValidateScene(map.Scene, map.Sequence.ReferenceScenePrefab);
+        ValidateScene(map.Scene, MapContentLoader.AssetFile(map.Sequence.ReferenceScenePrefab));
         var names = new HashSet<string>(StringComparer.Ordinal);
         ValidateSequence(map.Sequence, sequencePath, blockCount, names);
-        ValidateConfiguration(map.Configuration, map.Sequence.ReferenceMapConfiguration, blockCount, names);
+        ValidateConfiguration(map.Configuration, MapContentLoader.AssetFile(map.Sequence.ReferenceMapConfiguration), blockCount, names);
         return problems.ToList();
     }
 
