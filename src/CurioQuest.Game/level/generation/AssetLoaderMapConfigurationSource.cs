@@ -17,10 +17,10 @@ public sealed class AssetLoaderMapConfigurationSource : IMapConfigurationSource
         this.world = world;
     }
 
-    /// <summary>Lets the asset loader read map configurations (content paths such as "maps/attic/configuration.json").</summary>
+    /// <summary>Lets the asset loader read map configurations (asset keys such as "maps/attic/configuration").</summary>
     public static void RegisterProvider(World world, string contentRoot) =>
         world.Assets().AddProvider(
-            new DelegateAssetProvider<MapConfiguration>(key => ContentJson.Read<MapConfiguration>(contentRoot, key)),
+            new DelegateAssetProvider<MapConfiguration>(key => ContentJson.Read<MapConfiguration>(contentRoot, MapContentLoader.AssetFile(key))),
             "maps/");
 
     public void Load(string reference, Action<MapConfiguration?> completed) =>

@@ -19,6 +19,7 @@ public sealed partial class GenerationManager
 
         var keys = Keys(objectParameters);
         ObjectRecord(objectParameters).usageCount += 1;
+        CreationAttempted?.Invoke(objectParameters);
 
         var target = 0;
         var anyRecord = false;
@@ -148,6 +149,7 @@ public sealed partial class GenerationManager
 
         record.usageCount += 1;
         positionsUsages[keys.Place(index)] = true;
+        PlaceTaken?.Invoke(objectParameters, index);
 
         return SpawnCopy(objectParameters, segmentId, segment.Setups[index], objectParameters.Name + CLONE_SUFFIX);
     }

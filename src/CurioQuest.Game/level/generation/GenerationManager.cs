@@ -92,6 +92,15 @@ public sealed partial class GenerationManager
 
     public string? CurrentMapConfigurationReference => currentAssetReferenceMapConfiguration;
 
+    /// <summary>Objects the last level asked for: the drawn quest counts plus the ordinary objects.</summary>
+    public int RequestedObjectsCount { get; private set; }
+
+    /// <summary>Raised for every object to find whose creation is attempted (its usage is counted), for diagnostics.</summary>
+    internal event Action<ObjectParameters>? CreationAttempted;
+
+    /// <summary>Raised when a place is taken: the template and the setup index its usage was counted at.</summary>
+    internal event Action<ObjectParameters, int>? PlaceTaken;
+
     public void Generation(LevelSequenceSetup levelSequence, IReadOnlyList<FindObjectLevelBlock> levelBlocks, Transform objectViewsHolder)
     {
         this.levelBlocks = levelBlocks;
@@ -204,12 +213,15 @@ public sealed partial class GenerationManager
         var commonCount = seq.GetCommonItemsCountAtMapLevel(MapLevel(player, currentMapId));
 
         var objectIndex = 0;
+        RequestedObjectsCount = 0;
         foreach (var (item, group) in questGroups)
         {
             var n = item.GetObjectsCount(randomAdapter);
+            RequestedObjectsCount += n;
             GenerateGroup(group, active, n, ref objectIndex);
         }
 
+        RequestedObjectsCount += Math.Min(actualCount, commonCount);
         GenerateGroup(common, active, Math.Min(actualCount, commonCount), ref objectIndex);
 
         objectViews.Reverse();
