@@ -12,5 +12,6 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         MapPreviewScene.Register(registry);
+        LevelPreviewScene.Register(registry);
     }
 }

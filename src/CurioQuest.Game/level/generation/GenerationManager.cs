@@ -72,6 +72,9 @@ public sealed partial class GenerationManager
         set => minimalUsageCountForNoiseObject = value;
     }
 
+    /// <summary>The player whose usage records and levels generation reads; the world's player unless set (previews use a test player).</summary>
+    public PlayerData? Player { get; set; }
+
     /// <summary>Clicks on the level's objects are ignored while this says the game is paused.</summary>
     public Func<bool> IsGamePaused { get; set; } = () => false;
 
@@ -166,7 +169,7 @@ public sealed partial class GenerationManager
     private void RunGeneration(LevelSequenceSetup seq)
     {
         var started = world.Clock.UtcNow;
-        var player = PlayerData.Instance(world);
+        var player = Player ?? PlayerData.Instance(world);
         var accountLevel = player.accountLevel.Value;
         currentMapId = seq.MapId;
         var config = seq.LevelsConfiguration.GetLevelConfiguration(accountLevel);

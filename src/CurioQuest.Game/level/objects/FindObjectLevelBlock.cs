@@ -1,3 +1,4 @@
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Core;
 
 namespace Content.Scripts.Games.FindObject.Gameplay.Level;
@@ -12,6 +13,22 @@ public sealed class FindObjectLevelBlock : Behaviour
     public bool isActive;
 
     public FogEffectController? FogEffectSystem => fogEffectSystem;
+
+    /// <summary>Makes the built picture's blocks level blocks: each gets its objects holder and its fog.</summary>
+    public static List<FindObjectLevelBlock> Attach(LevelPicture picture)
+    {
+        var blocks = new List<FindObjectLevelBlock>(picture.Blocks.Count);
+        for (var i = 0; i < picture.Blocks.Count; i++)
+        {
+            var block = picture.Blocks[i].GetComponent<FindObjectLevelBlock>() ?? picture.Blocks[i].AddComponent<FindObjectLevelBlock>();
+            block.objectsHolder = picture.ObjectsHolder(i);
+            var fog = picture.Fog(i).GameObject;
+            block.fogEffectSystem = fog.GetComponent<FogEffectController>() ?? fog.AddComponent<FogEffectController>();
+            blocks.Add(block);
+        }
+
+        return blocks;
+    }
 
     public Transform ObjectsHolder => objectsHolder ?? Transform;
 

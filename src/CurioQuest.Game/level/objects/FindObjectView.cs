@@ -50,7 +50,6 @@ public sealed class FindObjectView : Behaviour
         entry.questItemBackground = sprites?.Find(QUEST_BACKGROUND);
 
         entry.background = root.AddComponent<Image>();
-        entry.background.Type = ImageType.Sliced;
 
         var icon = rect.CreateChild("View");
         icon.Place(new Vector2(0.5f, 0.5f), new Vector2(DEFAULT_HEIGHT - 48f, DEFAULT_HEIGHT - 48f));
@@ -76,6 +75,7 @@ public sealed class FindObjectView : Behaviour
         entry.objectsCount = countRect.GameObject.AddComponent<Label>();
         entry.objectsCount.Alignment = Alignment.MiddleCenter;
         entry.objectsCount.FontSize = 44f;
+        entry.objectsCount.Font = "Fredoka-Bold";
         entry.objectsCount.Color = Color.White;
         entry.objectsCount.RaycastTarget = false;
 
@@ -97,6 +97,7 @@ public sealed class FindObjectView : Behaviour
         if (background != null)
         {
             background.Sprite = isQuestITem ? questItemBackground : defaultBackground;
+            background.Type = background.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
         }
 
         SetupViewSize();
