@@ -81,9 +81,11 @@ public static class MapPreviewScene
 
         var camera = world.MainCamera ?? world.CreateCamera();
         var zoom = map.Scene.Zoom;
-        camera.OrthographicSize = zoom.StartSize;
+        // "--zoom far" opens at the farthest zoom, which is how a whole map is judged at a glance.
+        bool far = string.Equals(world.Services.TryGet<LaunchOptions>()?.GetString("zoom"), "far", StringComparison.OrdinalIgnoreCase);
+        camera.OrthographicSize = far ? zoom.MaxSize : zoom.StartSize;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
-        var start = map.Scene.Blocks.Count > 0 ? map.Scene.Blocks[0].FogCenter : Vector2.Zero;
+        var start = far || map.Scene.Blocks.Count == 0 ? Vector2.Zero : map.Scene.Blocks[0].FogCenter;
         camera.Transform.Position = new Vector3(start, Camera.DefaultZ);
         var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
         control.Bounds = map.Scene.CameraBounds;
