@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Scripts.FindObject;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
+using CurioQuest.Engine.Assets;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
@@ -17,7 +18,6 @@ namespace CurioQuest.Game.Tests.Generation;
 /// </summary>
 public class GenerationSoakTests(ITestOutputHelper output)
 {
-    private const int LevelsPerMap = 2000;
 
     private static readonly string[] PlacementMessages =
     {
@@ -26,15 +26,31 @@ public class GenerationSoakTests(ITestOutputHelper output)
         "CreateFindObjectActor method return NULL as result",
     };
 
-    [Fact]
+    /// <summary>
+    /// The authored maps, and the same maps with every place pulled towards the middle of its block so that
+    /// places collide, get pruned and creations fail.
+    /// </summary>
+    [Theory]
     [Trait("Category", "Soak")]
-    public void ThousandsOfLevelsOnEveryMapKeepTheUsageRecordsExact()
+    [InlineData(2000, 1f)]
+    [InlineData(400, 0.2f)]
+    public void ThousandsOfLevelsOnEveryMapKeepTheUsageRecordsExact(int levelsPerMap, float placeSpread)
     {
         var maps = MapContentLoader.ForContentFolder(RepoContent.Root).LoadAll();
         var host = new HeadlessHost(seed: 2024) { ErrorsExpected = true };
         var world = host.World;
         world.Services.Set(SpriteLibrary.LoadFromContent(RepoContent.Root));
-        AssetLoaderMapConfigurationSource.RegisterProvider(world, RepoContent.Root);
+        if (placeSpread == 1f)
+        {
+            AssetLoaderMapConfigurationSource.RegisterProvider(world, RepoContent.Root);
+        }
+        else
+        {
+            world.Assets().AddProvider(
+                new DelegateAssetProvider<MapConfiguration>(key => Crowded(
+                    ContentJson.Read<MapConfiguration>(RepoContent.Root, MapContentLoader.AssetFile(key)), placeSpread)),
+                "maps/");
+        }
         var player = PlayerData.Instance(world);
         player.accountLevel.Value = 99;
         while (player.levelProgress.Value.mapProgress.Count < maps.Count)
@@ -73,7 +89,7 @@ public class GenerationSoakTests(ITestOutputHelper output)
         {
             mapId = map.MapId;
             var blocks = Blocks(world, map.Scene);
-            for (var level = 0; level < LevelsPerMap; level++)
+            for (var level = 0; level < levelsPerMap; level++)
             {
                 foreach (var view in manager.ObjectViews)
                 {
@@ -101,7 +117,7 @@ public class GenerationSoakTests(ITestOutputHelper output)
         var usages = player.objectUsages.Value;
         Assert.All(usages.objectTotalUsages, r => Assert.Equal(attempts.GetValueOrDefault(r.name), r.usageCount));
         Assert.All(usages.objectPositionUsages, r => Assert.Equal(placements.GetValueOrDefault(r.name), r.usageCount));
-        Assert.Equal(maps.Count * LevelsPerMap, completed);
+        Assert.Equal(maps.Count * levelsPerMap, completed);
 
         output.WriteLine($"levels {completed}, objects asked {asked}, placed {placed} ({placed / (double)completed:F2} per level), levels short {shortLevels}, levels with overlapping objects to find {overlappingLevels}, placement messages {placementMessages}");
         foreach (var map in maps)
@@ -112,6 +128,11 @@ public class GenerationSoakTests(ITestOutputHelper output)
             output.WriteLine($"{map.Name}: per template {Spread(templateUses)}; per place {Spread(placeUses)}");
         }
     }
+
+    private static MapConfiguration Crowded(MapConfiguration authored, float spread) =>
+        new(authored.Prefabs.Select(t => new ObjectParameters(t.Name, t.ObjectViewIconKey, t.Budget,
+            t.Segments.Select(s => new Segment(s.Id, s.Setups.Select(p => new Setup(new Vector3(p.Position.X * spread, p.Position.Y * spread, p.Position.Z), p.SortingOrder, p.SpriteKey)))),
+            t.IsQuestItem, t.EnableSegmentId, t.LevelToUnlock)));
 
     private static void Count(Dictionary<string, int> counts, string key) => counts[key] = counts.GetValueOrDefault(key) + 1;
 
