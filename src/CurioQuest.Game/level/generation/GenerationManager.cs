@@ -57,7 +57,10 @@ public sealed partial class GenerationManager
     /// <summary>Raised at the end of every generation, when the level's objects and entries are ready.</summary>
     public event Action? OnGenerationCompleted;
 
-    /// <summary>Where map configurations are loaded from and released to.</summary>
+    /// <summary>
+    /// Where map configurations are loaded from and released to: when not set, a source the world's services
+    /// hold, else the world's asset loader.
+    /// </summary>
     public IMapConfigurationSource? MapConfigurationSource { get; set; }
 
     /// <summary>
