@@ -35,6 +35,10 @@ public class ContentValidationTests
     [InlineData("not json", ContentFixture.Configuration, "prefabs")]
     [InlineData("missing place position", ContentFixture.Configuration, "prefabs[0].segments[0].setups[0]")]
     [InlineData("zero weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[1].weight")]
+    [InlineData("null segment step", ContentFixture.Sequence, "segmentsProgress[1]")]
+    [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
+    [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
+    [InlineData("null level block", ContentFixture.Scene, "blocks[0]")]
     public void Broken_content_is_refused_naming_file_and_field(string breakage, string file, string field)
     {
         using var fixture = new ContentFixture();
@@ -112,6 +116,18 @@ public class ContentValidationTests
                 break;
             case "zero weight":
                 fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![1]!["weight"] = 0);
+                break;
+            case "null segment step":
+                fixture.Edit(ContentFixture.Sequence, n => n["segmentsProgress"]![1] = null);
+                break;
+            case "null weight":
+                fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![0] = null);
+                break;
+            case "null place":
+                fixture.Edit(ContentFixture.Configuration, n => n["prefabs"]![0]!["segments"]![1]!["setups"]![0] = null);
+                break;
+            case "null level block":
+                fixture.Edit(ContentFixture.Scene, n => n["blocks"]![0] = null);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(breakage), breakage, null);

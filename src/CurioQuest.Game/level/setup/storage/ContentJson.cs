@@ -56,9 +56,10 @@ public static class ContentJson
     public static T Parse<T>(string text, string fileForMessages)
         where T : class
     {
+        T value;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            value = JsonSerializer.Deserialize<T>(text, Options)
                 ?? throw new ContentException(fileForMessages, "(root)", "the file holds null instead of an object");
         }
         catch (JsonException ex)
@@ -66,6 +67,12 @@ public static class ContentJson
             string field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.TrimStart('$', '.');
             throw new ContentException(fileForMessages, field, FirstLine(ex.Message));
         }
+        var nullEntries = ContentNullEntries.Find(value, fileForMessages);
+        if (nullEntries.Count > 0)
+        {
+            throw new ContentException(nullEntries);
+        }
+        return value;
     }
 
     private static string FirstLine(string message)
