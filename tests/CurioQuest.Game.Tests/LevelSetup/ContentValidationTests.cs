@@ -35,6 +35,7 @@ public class ContentValidationTests
     [InlineData("not json", ContentFixture.Configuration, "prefabs")]
     [InlineData("missing place position", ContentFixture.Configuration, "prefabs[0].segments[0].setups[0]")]
     [InlineData("zero weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[1].weight")]
+    [InlineData("weights beyond the integer range", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights")]
     [InlineData("null segment step", ContentFixture.Sequence, "segmentsProgress[1]")]
     [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
     [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
@@ -116,6 +117,9 @@ public class ContentValidationTests
                 break;
             case "zero weight":
                 fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![1]!["weight"] = 0);
+                break;
+            case "weights beyond the integer range":
+                fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![0]!["weight"] = int.MaxValue);
                 break;
             case "null segment step":
                 fixture.Edit(ContentFixture.Sequence, n => n["segmentsProgress"]![1] = null);
