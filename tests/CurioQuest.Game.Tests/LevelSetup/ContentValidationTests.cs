@@ -36,6 +36,7 @@ public class ContentValidationTests
     [InlineData("missing place position", ContentFixture.Configuration, "prefabs[0].segments[0].setups[0]")]
     [InlineData("zero weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[1].weight")]
     [InlineData("weights beyond the integer range", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights")]
+    [InlineData("field given twice", ContentFixture.Scene, "zoom")]
     [InlineData("null segment step", ContentFixture.Sequence, "segmentsProgress[1]")]
     [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
     [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
@@ -120,6 +121,10 @@ public class ContentValidationTests
                 break;
             case "weights beyond the integer range":
                 fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![0]!["weight"] = int.MaxValue);
+                break;
+            case "field given twice":
+                fixture.Write(ContentFixture.Scene, File.ReadAllText(Path.Combine(fixture.Root, ContentFixture.Scene))
+                    .Replace("\"minSize\":", "\"minSize\": 3, \"minSize\":", StringComparison.Ordinal));
                 break;
             case "null segment step":
                 fixture.Edit(ContentFixture.Sequence, n => n["segmentsProgress"]![1] = null);

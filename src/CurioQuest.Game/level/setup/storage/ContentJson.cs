@@ -5,7 +5,8 @@ namespace Content.Scripts.GameSetup;
 
 /// <summary>
 /// The one set of serializer options for authored content. Unknown fields are errors, so a misspelt field
-/// name is reported instead of silently falling back to a default.
+/// name is reported instead of silently falling back to a default; a field given twice is an error too, rather
+/// than the later value quietly winning over the one its author was looking at.
 /// </summary>
 public static class ContentJson
 {
@@ -16,6 +17,7 @@ public static class ContentJson
         var options = new JsonSerializerOptions
         {
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
             RespectNullableAnnotations = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
