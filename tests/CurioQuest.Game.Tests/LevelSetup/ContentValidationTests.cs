@@ -53,16 +53,18 @@ public class ContentValidationTests
     }
 
     [Theory]
-    [InlineData("../outside.json")]
-    [InlineData("/etc/passwd")]
-    public void A_reference_outside_the_content_folder_is_refused(string reference)
+    [InlineData("assetReferenceMapConfiguration", "../outside.json")]
+    [InlineData("assetReferenceMapConfiguration", "/etc/passwd")]
+    [InlineData("assetReferenceMapConfiguration", "")]
+    [InlineData("assetReferenceScenePrefab", "maps/tiny/no_such_scene")]
+    public void A_bad_reference_is_refused_naming_the_sequence_and_its_field(string field, string reference)
     {
         using var fixture = new ContentFixture();
-        fixture.Edit(ContentFixture.Sequence, n => n["assetReferenceMapConfiguration"] = reference);
+        fixture.Edit(ContentFixture.Sequence, n => n[field] = reference);
 
         var ex = Assert.Throws<ContentException>(() => fixture.Loader().LoadAll());
 
-        Assert.Equal("(path)", ex.Field);
+        Assert.Equal((ContentFixture.Sequence, field), (ex.File, ex.Field));
     }
 
     [Theory]
