@@ -35,6 +35,12 @@ public class ContentValidationTests
     [InlineData("not json", ContentFixture.Configuration, "prefabs")]
     [InlineData("missing place position", ContentFixture.Configuration, "prefabs[0].segments[0].setups[0]")]
     [InlineData("zero weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[1].weight")]
+    [InlineData("weights beyond the integer range", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights")]
+    [InlineData("field given twice", ContentFixture.Scene, "zoom")]
+    [InlineData("null segment step", ContentFixture.Sequence, "segmentsProgress[1]")]
+    [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
+    [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
+    [InlineData("null level block", ContentFixture.Scene, "blocks[0]")]
     public void Broken_content_is_refused_naming_file_and_field(string breakage, string file, string field)
     {
         using var fixture = new ContentFixture();
@@ -47,16 +53,18 @@ public class ContentValidationTests
     }
 
     [Theory]
-    [InlineData("../outside.json")]
-    [InlineData("/etc/passwd")]
-    public void A_reference_outside_the_content_folder_is_refused(string reference)
+    [InlineData("assetReferenceMapConfiguration", "../outside.json")]
+    [InlineData("assetReferenceMapConfiguration", "/etc/passwd")]
+    [InlineData("assetReferenceMapConfiguration", "")]
+    [InlineData("assetReferenceScenePrefab", "maps/tiny/no_such_scene")]
+    public void A_bad_reference_is_refused_naming_the_sequence_and_its_field(string field, string reference)
     {
         using var fixture = new ContentFixture();
-        fixture.Edit(ContentFixture.Sequence, n => n["assetReferenceMapConfiguration"] = reference);
+        fixture.Edit(ContentFixture.Sequence, n => n[field] = reference);
 
         var ex = Assert.Throws<ContentException>(() => fixture.Loader().LoadAll());
 
-        Assert.Equal("(path)", ex.Field);
+        Assert.Equal((ContentFixture.Sequence, field), (ex.File, ex.Field));
     }
 
     [Theory]
@@ -112,6 +120,25 @@ public class ContentValidationTests
                 break;
             case "zero weight":
                 fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![1]!["weight"] = 0);
+                break;
+            case "weights beyond the integer range":
+                fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![0]!["weight"] = int.MaxValue);
+                break;
+            case "field given twice":
+                fixture.Write(ContentFixture.Scene, File.ReadAllText(Path.Combine(fixture.Root, ContentFixture.Scene))
+                    .Replace("\"minSize\":", "\"minSize\": 3, \"minSize\":", StringComparison.Ordinal));
+                break;
+            case "null segment step":
+                fixture.Edit(ContentFixture.Sequence, n => n["segmentsProgress"]![1] = null);
+                break;
+            case "null weight":
+                fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["countWeights"]![0] = null);
+                break;
+            case "null place":
+                fixture.Edit(ContentFixture.Configuration, n => n["prefabs"]![0]!["segments"]![1]!["setups"]![0] = null);
+                break;
+            case "null level block":
+                fixture.Edit(ContentFixture.Scene, n => n["blocks"]![0] = null);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(breakage), breakage, null);

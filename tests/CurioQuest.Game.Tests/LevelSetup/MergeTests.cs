@@ -66,4 +66,17 @@ public class MergeTests
         Assert.Equal(changed, levels.Setup(index, incoming));
         Assert.Equal(expectedCount, levels.LevelConfigurations.Count);
     }
+
+    [Fact]
+    public void An_appended_level_is_a_copy_so_later_merges_leave_the_imported_record_alone()
+    {
+        var levels = Levels(1);
+        var imported = new LevelConfiguration(4, 6, [Item("a", (1, 10))]);
+        levels.Setup(1, imported);
+
+        Assert.True(levels.Setup(1, new LevelConfiguration(9, 8, [Item("b", (2, 20))])));
+
+        Assert.Equal((9, 8), (levels.LevelConfigurations[1].LevelId, levels.LevelConfigurations[1].EnergyPrice));
+        Assert.Equal((4, 6, "a", 10), (imported.LevelId, imported.EnergyPrice, imported.ItemConfigurations[0].QuestItemSetupId, imported.ItemConfigurations[0].Weights[0].Weight));
+    }
 }

@@ -40,14 +40,19 @@ public sealed class LevelsConfiguration
         return null;
     }
 
-    /// <summary>Merges into the entry at <paramref name="index"/> when it exists, otherwise appends. True when anything changed.</summary>
+    /// <summary>
+    /// Merges into the entry at <paramref name="index"/> when it exists, otherwise appends a copy, so that later
+    /// merges into this map never reach back into the record it was imported from. True when anything changed.
+    /// </summary>
     public bool Setup(int index, LevelConfiguration configuration)
     {
         if (index >= 0 && index < LevelConfigurations.Count)
         {
             return LevelConfigurations[index].Setup(configuration);
         }
-        LevelConfigurations.Add(configuration);
+        var copy = new LevelConfiguration();
+        copy.Setup(configuration);
+        LevelConfigurations.Add(copy);
         return true;
     }
 }

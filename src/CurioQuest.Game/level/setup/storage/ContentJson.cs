@@ -5,7 +5,8 @@ namespace Content.Scripts.GameSetup;
 
 /// <summary>
 /// The one set of serializer options for authored content. Unknown fields are errors, so a misspelt field
-/// name is reported instead of silently falling back to a default.
+/// name is reported instead of silently falling back to a default; a field given twice is an error too, rather
+/// than the later value quietly winning over the one its author was looking at.
 /// </summary>
 public static class ContentJson
 {
@@ -16,6 +17,7 @@ public static class ContentJson
         var options = new JsonSerializerOptions
         {
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
             RespectNullableAnnotations = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
@@ -56,9 +58,10 @@ public static class ContentJson
     public static T Parse<T>(string text, string fileForMessages)
         where T : class
     {
+        T value;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            value = JsonSerializer.Deserialize<T>(text, Options)
                 ?? throw new ContentException(fileForMessages, "(root)", "the file holds null instead of an object");
         }
         catch (JsonException ex)
@@ -66,6 +69,12 @@ public static class ContentJson
             string field = string.IsNullOrEmpty(ex.Path) || ex.Path == "$" ? "(root)" : ex.Path.TrimStart('$', '.');
             throw new ContentException(fileForMessages, field, FirstLine(ex.Message));
         }
+        var nullEntries = ContentNullEntries.Find(value, fileForMessages);
+        if (nullEntries.Count > 0)
+        {
+            throw new ContentException(nullEntries);
+        }
+        return value;
     }
 
     private static string FirstLine(string message)

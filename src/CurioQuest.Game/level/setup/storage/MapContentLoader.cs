@@ -79,8 +79,8 @@ public sealed class MapContentLoader
         }
         string sequencePath = MapContent.SequencePath(mapName);
         var sequence = ContentJson.Read<LevelSequenceSetup>(contentRoot, sequencePath);
-        var scene = ContentJson.Read<SceneData>(contentRoot, AssetFile(sequence.ReferenceScenePrefab));
-        var configuration = ContentJson.Read<MapConfiguration>(contentRoot, AssetFile(sequence.ReferenceMapConfiguration));
+        var scene = ReadReferenced<SceneData>(sequencePath, "assetReferenceScenePrefab", sequence.ReferenceScenePrefab);
+        var configuration = ReadReferenced<MapConfiguration>(sequencePath, "assetReferenceMapConfiguration", sequence.ReferenceMapConfiguration);
         sequence.MapId = mapId;
         sequence.LevelsCount = 0;
 
@@ -91,5 +91,33 @@ public sealed class MapContentLoader
             throw new ContentException(problems);
         }
         return map;
+    }
+
+    /// <summary>
+    /// Reads the file a sequence field refers to. A reference that leads nowhere is the sequence's fault, so it is
+    /// reported against the sequence and that field; faults inside the file it finds are reported against that file.
+    /// </summary>
+    private T ReadReferenced<T>(string sequencePath, string field, string reference)
+        where T : class
+    {
+        if (string.IsNullOrWhiteSpace(reference))
+        {
+            throw new ContentException(sequencePath, field, "is empty; it must name a content file");
+        }
+        string file = AssetFile(reference);
+        string path;
+        try
+        {
+            path = ContentPathGuard.Resolve(contentRoot, file);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentException(sequencePath, field, $"'{reference}': {ex.Problems[0].Problem}");
+        }
+        if (!File.Exists(path))
+        {
+            throw new ContentException(sequencePath, field, $"'{reference}' names no content file ({file} is missing)");
+        }
+        return ContentJson.Read<T>(contentRoot, file);
     }
 }

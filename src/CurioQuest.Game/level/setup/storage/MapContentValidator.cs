@@ -182,9 +182,11 @@ public sealed class MapContentValidator
                 {
                     Problem(file, itemField + ".questItemSetupId", $"'{item.QuestItemSetupId}' names no quest item of questItemSetupHolders");
                 }
+                long totalWeight = 0;
                 for (int k = 0; k < item.Weights.Count; k++)
                 {
                     var weight = item.Weights[k];
+                    totalWeight += weight.Weight;
                     if (weight.Weight <= 0)
                     {
                         Problem(file, $"{itemField}.countWeights[{k}].weight", "must be positive");
@@ -193,6 +195,11 @@ public sealed class MapContentValidator
                     {
                         Problem(file, $"{itemField}.countWeights[{k}].count", "must be 0 or more");
                     }
+                }
+                // The draw sums the weights as an int; a sum beyond it would wrap and the item would never show.
+                if (totalWeight > int.MaxValue)
+                {
+                    Problem(file, itemField + ".countWeights", $"the weights add up to {totalWeight}, more than {int.MaxValue}");
                 }
             }
         }
