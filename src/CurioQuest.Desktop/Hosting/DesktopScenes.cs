@@ -38,6 +38,11 @@ public sealed class DesktopScenes
             return false;
         }
 
+        if (!ValidateGameContent(out error))
+        {
+            return false;
+        }
+
         world.Services.Set(sprites);
         world.Services.Set(new ContentPaths(contentRoot));
         GeneratedArt.Register(textures, sprites);
@@ -75,6 +80,32 @@ public sealed class DesktopScenes
         });
         error = null;
         return true;
+    }
+
+    /// <summary>
+    /// Every map and balance table is read and checked before the first scene opens, so a broken file stops the
+    /// start with its name and field instead of surfacing later in the middle of a level. It costs a few ms.
+    /// </summary>
+    private bool ValidateGameContent(out string? error)
+    {
+        error = null;
+        if (!File.Exists(Path.Combine(contentRoot, MapIndex.FilePath)))
+        {
+            log.Warning($"{MapIndex.FilePath} is missing; only the sandbox and previews without maps can open.");
+            return true;
+        }
+
+        try
+        {
+            MapContentLoader.ForContentFolder(contentRoot).LoadAll();
+            BalanceContent.Load(contentRoot);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            error = e.Message;
+            return false;
+        }
     }
 
     private SpriteLibrary? LoadSprites(out string? error)
