@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Engine.Rendering;
 
@@ -142,7 +143,7 @@ public sealed class DrawList
     }
 
     /// <summary>Text; <paramref name="position"/> is the point of the block named by <paramref name="alignment"/>.</summary>
-    public void AddText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter, string? font = null, GameObject? owner = null, int sortingOrder = 0, float rotation = 0f)
+    public void AddText(string text, Vector2 position, float fontSize, Color color, Alignment alignment = Alignment.MiddleCenter, string? font = null, GameObject? owner = null, int sortingOrder = 0, float rotation = 0f)
     {
         Add(new DrawCommand
         {
