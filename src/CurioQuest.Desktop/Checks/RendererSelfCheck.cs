@@ -2,9 +2,9 @@ using System.Numerics;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Rendering;
 using Raylib_cs;
+using Alignment = CurioQuest.Engine.UI.Alignment;
 using EngineColor = CurioQuest.Engine.Core.Color;
 using EngineRect = CurioQuest.Engine.Core.Rect;
-using TextAlignment = CurioQuest.Engine.Rendering.TextAlignment;
 
 namespace CurioQuest.Desktop.Checks;
 
@@ -102,7 +102,7 @@ public sealed class RendererSelfCheck
         list.AddFilledRect(new EngineRect(0, 140, 40, 40), ToEngine(Red) with { A = 128 / 255f });
 
         // Text hung from its upper-left corner at (60, 200), 28 pixels from ascent to descent.
-        list.AddText("Curio", new Vector2(60, 200), 28, EngineColor.White, TextAlignment.UpperLeft);
+        list.AddText("Curio", new Vector2(60, 200), 28, EngineColor.White, Alignment.UpperLeft);
         return list;
     }
 

@@ -248,10 +248,21 @@ public sealed class Physics2D
             }
         }
 
+        // Every exit of the frame is sent before any enter.
+        SendContactChanges(previousContacts, contacts, enter: false);
+        SendContactChanges(contacts, previousContacts, enter: true);
+    }
+
+    /// <summary>Tells both sides of every contact in <paramref name="from"/> that <paramref name="other"/> lacks.</summary>
+    private void SendContactChanges(
+        Dictionary<long, (BoxCollider2D A, BoxCollider2D B)> from,
+        Dictionary<long, (BoxCollider2D A, BoxCollider2D B)> other,
+        bool enter)
+    {
         contactEvents.Clear();
-        foreach (var (key, pair) in previousContacts)
+        foreach (var (key, pair) in from)
         {
-            if (!contacts.ContainsKey(key))
+            if (!other.ContainsKey(key))
             {
                 contactEvents.Add(pair);
             }
@@ -259,23 +270,8 @@ public sealed class Physics2D
 
         foreach (var (a, b) in contactEvents)
         {
-            SendTrigger(a, b, enter: false);
-            SendTrigger(b, a, enter: false);
-        }
-
-        contactEvents.Clear();
-        foreach (var (key, pair) in contacts)
-        {
-            if (!previousContacts.ContainsKey(key))
-            {
-                contactEvents.Add(pair);
-            }
-        }
-
-        foreach (var (a, b) in contactEvents)
-        {
-            SendTrigger(a, b, enter: true);
-            SendTrigger(b, a, enter: true);
+            SendTrigger(a, b, enter);
+            SendTrigger(b, a, enter);
         }
 
         contactEvents.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Engine.Rendering;
 
@@ -57,7 +58,7 @@ public readonly struct DrawCommand
     /// <summary>Text height in pixels.</summary>
     public float FontSize { get; init; }
 
-    public TextAlignment Alignment { get; init; }
+    public Alignment Alignment { get; init; }
 
     /// <summary>Anchor point of text (see <see cref="Alignment"/>).</summary>
     public Vector2 Position { get; init; }

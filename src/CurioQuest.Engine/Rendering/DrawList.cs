@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Engine.Rendering;
 
@@ -95,54 +96,18 @@ public sealed class DrawList
     }
 
     /// <summary>A textured quad; corners are where the source's bottom-left, bottom-right, top-right and top-left land.</summary>
-    public void AddSprite(string texture, Rect source, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color tint, GameObject? owner = null, int sortingOrder = 0, bool flipX = false, bool flipY = false)
-    {
-        var axisX = flipX ? bottomLeft - bottomRight : bottomRight - bottomLeft;
-        Add(new DrawCommand
-        {
-            Kind = DrawKind.Sprite,
-            Texture = texture,
-            Source = source,
-            BottomLeft = bottomLeft,
-            BottomRight = bottomRight,
-            TopRight = topRight,
-            TopLeft = topLeft,
-            Center = (bottomLeft + topRight) * 0.5f,
-            Size = new Vector2(Vector2.Distance(bottomLeft, bottomRight), Vector2.Distance(bottomLeft, topLeft)),
-            Rotation = MathF.Atan2(axisX.Y, axisX.X) * (180f / MathF.PI),
-            FlipX = flipX,
-            FlipY = flipY,
-            Color = tint,
-            SortingOrder = sortingOrder,
-            Owner = owner,
-        });
-    }
+    public void AddSprite(string texture, Rect source, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color tint, GameObject? owner = null, int sortingOrder = 0, bool flipX = false, bool flipY = false) =>
+        AddQuad(DrawKind.Sprite, texture, source, bottomLeft, bottomRight, topRight, topLeft, flipX, flipY, tint, owner, sortingOrder);
 
     /// <summary>An axis-aligned solid rectangle in screen pixels.</summary>
     public void AddFilledRect(Rect screenRect, Color color, GameObject? owner = null, int sortingOrder = 0) =>
         AddFilledQuad(screenRect.Min, new Vector2(screenRect.XMax, screenRect.Y), screenRect.Max, new Vector2(screenRect.X, screenRect.YMax), color, owner, sortingOrder);
 
-    public void AddFilledQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color, GameObject? owner = null, int sortingOrder = 0)
-    {
-        var axisX = bottomRight - bottomLeft;
-        Add(new DrawCommand
-        {
-            Kind = DrawKind.FilledRect,
-            BottomLeft = bottomLeft,
-            BottomRight = bottomRight,
-            TopRight = topRight,
-            TopLeft = topLeft,
-            Center = (bottomLeft + topRight) * 0.5f,
-            Size = new Vector2(Vector2.Distance(bottomLeft, bottomRight), Vector2.Distance(bottomLeft, topLeft)),
-            Rotation = MathF.Atan2(axisX.Y, axisX.X) * (180f / MathF.PI),
-            Color = color,
-            SortingOrder = sortingOrder,
-            Owner = owner,
-        });
-    }
+    public void AddFilledQuad(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color, GameObject? owner = null, int sortingOrder = 0) =>
+        AddQuad(DrawKind.FilledRect, null, default, bottomLeft, bottomRight, topRight, topLeft, false, false, color, owner, sortingOrder);
 
     /// <summary>Text; <paramref name="position"/> is the point of the block named by <paramref name="alignment"/>.</summary>
-    public void AddText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter, string? font = null, GameObject? owner = null, int sortingOrder = 0, float rotation = 0f)
+    public void AddText(string text, Vector2 position, float fontSize, Color color, Alignment alignment = Alignment.MiddleCenter, string? font = null, GameObject? owner = null, int sortingOrder = 0, float rotation = 0f)
     {
         Add(new DrawCommand
         {
@@ -171,6 +136,33 @@ public sealed class DrawList
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Fills in the "centre, size, rotation" view of a quad from its corners. A flipped sprite's corners run
+    /// right to left, so its x axis is read the other way round to report the unflipped rotation.
+    /// </summary>
+    private void AddQuad(DrawKind kind, string? texture, Rect source, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, bool flipX, bool flipY, Color color, GameObject? owner, int sortingOrder)
+    {
+        var axisX = flipX ? bottomLeft - bottomRight : bottomRight - bottomLeft;
+        Add(new DrawCommand
+        {
+            Kind = kind,
+            Texture = texture,
+            Source = source,
+            BottomLeft = bottomLeft,
+            BottomRight = bottomRight,
+            TopRight = topRight,
+            TopLeft = topLeft,
+            Center = (bottomLeft + topRight) * 0.5f,
+            Size = new Vector2(Vector2.Distance(bottomLeft, bottomRight), Vector2.Distance(bottomLeft, topLeft)),
+            Rotation = MathF.Atan2(axisX.Y, axisX.X) * (180f / MathF.PI),
+            FlipX = flipX,
+            FlipY = flipY,
+            Color = color,
+            SortingOrder = sortingOrder,
+            Owner = owner,
+        });
     }
 
     /// <summary>Closes clips a contributor left open so the host's clip state stays balanced.</summary>

@@ -33,7 +33,7 @@ internal sealed class DrawListBuilder
 
         cameras.Clear();
         cameras.AddRange(world.Cameras);
-        SortCameras();
+        SortStable(cameras, static camera => camera.Depth);
         var clear = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
         list.Reset(world.Input.ScreenWidth, world.Input.ScreenHeight, clear, world.Time.FrameCount);
 
@@ -51,7 +51,7 @@ internal sealed class DrawListBuilder
         rendererCount = 0;
         masks.Clear();
 
-        SortContributors();
+        SortStable(contributors, static contributor => contributor.DrawOrder);
         for (var i = 0; i < contributors.Count; i++)
         {
             var contributor = contributors[i];
@@ -201,35 +201,21 @@ internal sealed class DrawListBuilder
 
     private void SortRenderers() => Array.Sort(keys, renderers, 0, rendererCount);
 
-    private void SortCameras()
+    // Insertion sort rather than List.Sort: ties keep the order they were added in (List.Sort may swap them), and
+    // there are only ever a handful of cameras and contributors.
+    private static void SortStable<T>(List<T> items, Func<T, int> order)
     {
-        for (var i = 1; i < cameras.Count; i++)
+        for (var i = 1; i < items.Count; i++)
         {
-            var camera = cameras[i];
+            var item = items[i];
             var j = i - 1;
-            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            while (j >= 0 && order(items[j]) > order(item))
             {
-                cameras[j + 1] = cameras[j];
+                items[j + 1] = items[j];
                 j--;
             }
 
-            cameras[j + 1] = camera;
-        }
-    }
-
-    private void SortContributors()
-    {
-        for (var i = 1; i < contributors.Count; i++)
-        {
-            var contributor = contributors[i];
-            var j = i - 1;
-            while (j >= 0 && contributors[j].DrawOrder > contributor.DrawOrder)
-            {
-                contributors[j + 1] = contributors[j];
-                j--;
-            }
-
-            contributors[j + 1] = contributor;
+            items[j + 1] = item;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public sealed class TextRenderer : Renderer
 
     public Color Color { get; set; } = Color.White;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
     /// <summary>Font file name under content/fonts without extension; null for the host's default.</summary>
     public string? Font { get; set; }

@@ -1,6 +1,9 @@
 namespace CurioQuest.Engine.UI;
 
-/// <summary>Where a block (text, or the children of a layout group) sits in its rectangle: vertical part first.</summary>
+/// <summary>
+/// Where a block (text, or the children of a layout group) sits in its rectangle, vertical part first; for world
+/// text and text draw commands, which point of the block the position names.
+/// </summary>
 public enum Alignment
 {
     UpperLeft,

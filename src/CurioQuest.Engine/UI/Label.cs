@@ -213,7 +213,7 @@ public sealed class Label : Graphic, ILayoutSource
             }
 
             var topLeft = context.ToScreen(node, new Vector2(rect.X + run.X, rect.Y + run.Baseline + ascent));
-            context.DrawList.AddText(run.Text, topLeft, pixelSize, color, TextAlignment.UpperLeft, fontKey, owner, 0, rotation);
+            context.DrawList.AddText(run.Text, topLeft, pixelSize, color, Alignment.UpperLeft, fontKey, owner, 0, rotation);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Engine.Tests.Rendering;
 
@@ -70,7 +71,7 @@ public class ParticleAndTextTests
         text.Text = "Brass key";
         text.FontSize = 0.4f;
         text.Transform.LocalPosition = new Vector3(1f, -1f, 0f);
-        text.Alignment = TextAlignment.LowerLeft;
+        text.Alignment = Alignment.LowerLeft;
 
         host.Step();
 
@@ -79,6 +80,6 @@ public class ParticleAndTextTests
         Assert.Equal("Brass key", command.Text);
         Assert.Equal(new Vector2(600f, 400f), command.Position);
         Assert.Equal(40f, command.FontSize, 3);
-        Assert.Equal(TextAlignment.LowerLeft, command.Alignment);
+        Assert.Equal(Alignment.LowerLeft, command.Alignment);
     }
 }

@@ -26,7 +26,7 @@ public class GraphicDrawingTests
         Assert.Equal(new[] { "ab ", "cd" }, runs.Select(r => r.Text).ToArray());
         Assert.All(runs, r => Assert.Equal(DrawKind.Text, r.Kind));
         Assert.All(runs, r => Assert.Equal("test", r.Font));
-        Assert.All(runs, r => Assert.Equal(TextAlignment.UpperLeft, r.Alignment));
+        Assert.All(runs, r => Assert.Equal(Alignment.UpperLeft, r.Alignment));
 
         // Canvas units are half a pixel at 720 x 1280; the line box of a 20-unit em is 20 units, so 10 px.
         Assert.Equal(10f, runs[0].FontSize, 3);
