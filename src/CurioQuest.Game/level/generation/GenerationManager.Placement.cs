@@ -1,7 +1,7 @@
-using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using System.Numerics;
+using Content.Scripts.FindObject;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Core;
 
 public sealed partial class GenerationManager
