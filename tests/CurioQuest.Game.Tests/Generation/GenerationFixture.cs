@@ -1,8 +1,8 @@
 using System.Numerics;
 using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;

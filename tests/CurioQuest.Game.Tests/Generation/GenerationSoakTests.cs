@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Assets;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;

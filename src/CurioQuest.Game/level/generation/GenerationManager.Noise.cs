@@ -1,5 +1,5 @@
-using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.GameSetup;
 
 public sealed partial class GenerationManager
 {

@@ -1,7 +1,7 @@
-using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using System.Numerics;
+using Content.Scripts.FindObject;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Core;
 
 public sealed partial class GenerationManager
@@ -112,10 +112,13 @@ public sealed partial class GenerationManager
             }
         }
 
-        // Places used more often than the target are passed over. Drawing places one by one without putting
-        // them back and raising the target by one whenever none is left ends at a uniform choice among the free
-        // places at or below the target, or, when there is none, among the least used free places; that choice
-        // is made directly, because usage counts grow with every level and the walk up to them would not.
+        // Places used more often than the target are passed over. The place found clear above is kept when it
+        // is within the target. Otherwise drawing the other places one by one without putting them back, and
+        // raising the target by one whenever none is left (which puts that first place back among them), ends
+        // at a uniform choice among the other free places at or below the target, or, when there is none,
+        // among all the least used free places. That choice is made directly, because usage counts grow with
+        // every level and a walk up to them would too. Places drawn this way are not tested for collisions
+        // again, and the ones struck above for colliding stay out.
         var target = defaultTargetUsagesCount;
         var record = usageBook.GetOrCreatePosition(keys.Position(index));
         if (record.usageCount > target)

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
+using Content.Scripts.GameSetup;
 using CurioQuest.Engine.Core;
 
 /// <summary>

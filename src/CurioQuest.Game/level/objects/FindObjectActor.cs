@@ -1,6 +1,6 @@
+using System.Collections;
 using System.Numerics;
 using CurioQuest.Engine.Core;
-using System.Collections;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Tweens;
