@@ -123,13 +123,23 @@ public static class LevelPreviewScene
         var barImage = bar.GameObject.AddComponent<Image>();
         barImage.Sprite = sprites.Find("ui/panel");
         barImage.Type = barImage.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        entries = bar.CreateChild("ObjectViewsHolder").Stretch();
+        // Late levels ask for more entries than the bar is wide, so the row scrolls sideways inside the bar.
+        var viewport = bar.CreateChild("ObjectViewsViewport").Stretch(20f, 0f, 20f, 0f);
+        var catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        viewport.GameObject.AddComponent<RectMask>();
+        entries = viewport.CreateChild("ObjectViewsHolder").Place(new Vector2(0f, 0.5f), new Vector2(0f, 300f), elementPivot: new Vector2(0f, 0.5f));
         var row = entries.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new Padding(56f, 56f, 21f, 21f);
+        row.Padding = new Padding(36f, 36f, 21f, 21f);
         row.Spacing = 38f;
         row.ChildAlignment = Alignment.MiddleLeft;
         row.ControlChildWidth = false;
         row.ControlChildHeight = false;
+        row.FitWidth = true;
+        var scroll = viewport.GameObject.AddComponent<ScrollArea>();
+        scroll.Content = entries;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
 
         var ribbon = root.CreateChild("Caption").Place(new Vector2(0.5f, 1f), new Vector2(1300f, 150f), new Vector2(0f, -40f), new Vector2(0.5f, 1f));
         var ribbonImage = ribbon.GameObject.AddComponent<Image>();
