@@ -29,12 +29,7 @@ public sealed class AssetLoader : IWorldSystem
     public static AssetLoader For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() =>
-        {
-            var loader = new AssetLoader(world);
-            world.AddSystem(loader);
-            return loader;
-        });
+        return world.GetOrAddSystem(() => new AssetLoader(world));
     }
 
     /// <summary>

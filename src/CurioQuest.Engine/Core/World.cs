@@ -210,6 +210,22 @@ public sealed class World
     }
 
     /// <summary>The first registered system of type T, if any.</summary>
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>: made by <paramref name="create"/> and added as a system at
+    /// <paramref name="order"/> the first time it is asked for, kept in <see cref="Services"/> after that.
+    /// </summary>
+    public T GetOrAddSystem<T>(Func<T> create, int order = 0)
+        where T : class, IWorldSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        return Services.GetOrCreate(() =>
+        {
+            var system = create();
+            AddSystem(system, order);
+            return system;
+        });
+    }
+
     public T? GetSystem<T>()
         where T : class, IWorldSystem
     {

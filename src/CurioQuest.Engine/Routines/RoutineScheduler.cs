@@ -34,12 +34,7 @@ public sealed class RoutineScheduler : IWorldSystem
     public static RoutineScheduler For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() =>
-        {
-            var scheduler = new RoutineScheduler(world.Log, () => world.Time.FrameCount, IsOwnerAlive);
-            world.AddSystem(scheduler, SystemOrder);
-            return scheduler;
-        });
+        return world.GetOrAddSystem(() => new RoutineScheduler(world.Log, () => world.Time.FrameCount, IsOwnerAlive), SystemOrder);
     }
 
     /// <summary>After the tweens of the frame have moved (a tween a routine starts here begins on the next frame).</summary>

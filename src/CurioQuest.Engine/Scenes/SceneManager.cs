@@ -55,12 +55,7 @@ public sealed class SceneManager : IWorldSystem
     public static SceneManager For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() =>
-        {
-            var manager = new SceneManager(world);
-            world.AddSystem(manager);
-            return manager;
-        });
+        return world.GetOrAddSystem(() => new SceneManager(world));
     }
 
     /// <summary>

@@ -27,12 +27,7 @@ public sealed class TweenRunner : IWorldSystem
     public static TweenRunner For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() =>
-        {
-            var runner = new TweenRunner(world.Log, () => world.Time.FrameCount);
-            world.AddSystem(runner, SystemOrder);
-            return runner;
-        });
+        return world.GetOrAddSystem(() => new TweenRunner(world.Log, () => world.Time.FrameCount), SystemOrder);
     }
 
     void IWorldSystem.Update(World world) =>
