@@ -36,10 +36,10 @@ public sealed class PanZoomCamera : Behaviour
         if (pointer.WasPressed)
         {
             // The interface keeps the gestures that start on it; the picture stays where it is.
-            gestureOnUi = World.PointerOverUi?.Invoke(pointer.Id) ?? false;
+            gestureOnUi = World.Pointers.BeganOnUi(pointer.Id);
         }
 
-        var overUi = gestureOnUi || (World.PointerOverUi?.Invoke(pointer.Id) ?? false);
+        var overUi = gestureOnUi || World.Pointers.IsOverUi(pointer.Position);
         if (input.WheelDelta != 0f && !overUi)
         {
             ZoomAbout(camera, pointer.Position, MathF.Pow(WheelZoomStep, input.WheelDelta));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Physics;
 using CurioQuest.Engine.Rendering;
 
@@ -83,13 +84,13 @@ public class PointerDispatchTests
     public void While_the_interface_takes_the_pointer_colliders_get_no_press()
     {
         AddTarget("a", 0, Vector2.Zero);
-        var overUi = true;
-        host.World.PointerOverUi = _ => overUi;
+        var layer = new FakeLayer { TakesPresses = true };
+        host.World.Pointers.Ui = layer;
 
         host.Tap(new Vector2(500f, 500f));
         Assert.Empty(journal);
 
-        overUi = false;
+        layer.TakesPresses = false;
         host.Tap(new Vector2(500f, 500f));
         Assert.Equal(["a.press", "a.release", "a.click"], journal);
     }
@@ -130,6 +131,19 @@ public class PointerDispatchTests
 
         Assert.Equal(new Vector2(2f, 2f), collider.Size);
         Assert.Equal(Vector2.Zero, collider.Offset);
+    }
+
+    private sealed class FakeLayer : IPointerLayer
+    {
+        public bool TakesPresses { get; set; }
+
+        public void Process(InputState input)
+        {
+        }
+
+        public bool TookPress(int pointerId) => TakesPresses;
+
+        public bool IsOver(Vector2 screenPoint) => TakesPresses;
     }
 
     private sealed class PointerJournal : Behaviour, IColliderPointerHandler

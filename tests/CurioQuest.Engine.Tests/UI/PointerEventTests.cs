@@ -32,7 +32,7 @@ public class PointerEventTests
         foreach (var point in new[] { new Vector2(720f, 100f), new Vector2(720f, 1500f) })
         {
             scene.Host.Press(point);
-            overUi.Add(scene.World.PointerOverUi!(0));
+            overUi.Add(scene.World.Pointers.BeganOnUi(0));
             scene.Host.Release(point);
         }
 
@@ -48,7 +48,7 @@ public class PointerEventTests
         scene.Host.Press(new Vector2(720f, 1500f));
         scene.Host.MoveTo(new Vector2(720f, 100f));
 
-        Assert.False(scene.World.PointerOverUi!(0));
+        Assert.False(scene.World.Pointers.BeganOnUi(0));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class EventSystem
 
     /// <summary>
     /// True when the pointer is held after a press on the interface, or (not held) when it is over a raycast
-    /// target. The world asks this before giving a press to its colliders.
+    /// target.
     /// </summary>
     public bool IsPointerOverUi(int pointerId)
     {
@@ -48,6 +48,9 @@ public sealed class EventSystem
 
         return pointerId == PointerState.MouseId && Raycast(input.MousePosition) is not null;
     }
+
+    /// <summary>Whether the last press of this pointer landed on an interface element (kept after the release).</summary>
+    public bool TookPress(int pointerId) => trackers.TryGetValue(pointerId, out var tracker) && tracker.OnUi;
 
     /// <summary>True when any held pointer started on the interface.</summary>
     public bool IsAnyPointerOnUi
