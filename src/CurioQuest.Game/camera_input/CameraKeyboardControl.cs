@@ -74,6 +74,49 @@ public sealed class CameraKeyboardControl : Behaviour
         }
     }
 
+    /// <summary>The keys this control reads.</summary>
+    public static IReadOnlyList<Key> CameraKeys { get; } =
+    [
+        Key.Left, Key.Right, Key.Up, Key.Down, Key.W, Key.A, Key.S, Key.D,
+        Key.Equals, Key.Minus, Key.KeypadAdd, Key.KeypadSubtract, Key.PageUp, Key.PageDown, Key.Home,
+    ];
+
+    /// <summary>Whether every key pressed this frame is one of the camera's (so other "any key" readers can ignore it).</summary>
+    public static bool OnlyCameraKeysPressed(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var any = false;
+        foreach (var key in AllKeys)
+        {
+            if (input.WasKeyPressed(key))
+            {
+                if (!IsCameraKey(key))
+                {
+                    return false;
+                }
+
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    private static bool IsCameraKey(Key key)
+    {
+        foreach (var cameraKey in CameraKeys)
+        {
+            if (cameraKey == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool Pressed(InputState input, Key key) => input.WasKeyPressed(key);
 
     private static Vector2 Direction(InputState input)
