@@ -78,7 +78,9 @@ public sealed class FrameLoop
             log.Info($"Recording input to {options.RecordPath}.");
         }
 
-        var input = new DesktopInput(player ?? (IInputSource)new RaylibDevices(), recorder);
+        IInputSource source = player is not null ? player : new RaylibDevices();
+        log.Info(player is not null ? $"Input: playing {options.InputScriptPath}." : $"Input: {RaylibDevices.ButtonSource}.");
+        var input = new DesktopInput(source, recorder);
         var exit = Program.ExitOk;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -111,8 +113,9 @@ public sealed class FrameLoop
             renderer.Draw(world.DrawList);
             FramesRun++;
 
-            if (player is null && Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (source is RaylibDevices { SnapshotAsked: true } devices)
             {
+                devices.SnapshotAsked = false;
                 SaveSnapshot();
             }
 

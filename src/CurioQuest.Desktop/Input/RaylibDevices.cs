@@ -8,8 +8,9 @@ namespace CurioQuest.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse and keyboard from raylib as ordered events. Keys come from raylib's queue of presses, so a key
-/// pressed and let go between two frames is still a press; buttons are compared with what was last reported and
-/// their pressed edges read too, so a click raylib saw at all is never lost. Real touch points, where the
+/// pressed and let go between two frames is still a press. Buttons come from <see cref="MouseButtonHook"/> where it
+/// is on; otherwise they are compared with what was last reported and their pressed edges read too, which keeps
+/// every click raylib saw, but not one pressed and let go between two of its polls. Real touch points, where the
 /// platform reports several, are copied straight into the snapshot.
 /// </summary>
 public sealed class RaylibDevices : IInputSource
@@ -28,8 +29,20 @@ public sealed class RaylibDevices : IInputSource
     private readonly bool[] buttonsDown = new bool[Buttons.Length];
     private readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly List<Key> presses = new();
+    private readonly List<(int Button, bool Down)> heard = new();
     private readonly HashSet<int> fingersDown = new();
     private Vector2? lastPosition;
+
+    /// <summary>Reads the open window's devices; listens to its button changes directly where that is possible.</summary>
+    public RaylibDevices() => MouseButtonHook.TryInstall();
+
+    /// <summary>F12 was pressed since this was last cleared: the host keeps a picture of the window.</summary>
+    public bool SnapshotAsked { get; set; }
+
+    /// <summary>How the buttons are heard, for the log.</summary>
+    public static string ButtonSource => MouseButtonHook.IsActive
+        ? "every button change is heard from the window"
+        : $"buttons are read from raylib's state ({MouseButtonHook.Unavailable})";
 
     public void Read(int frame, List<RawInput> into)
     {
@@ -40,11 +53,27 @@ public sealed class RaylibDevices : IInputSource
             into.Add(RawInput.Move(position));
         }
 
+        // Every change the window reported, in order, where the hook could be installed...
+        if (MouseButtonHook.IsActive)
+        {
+            heard.Clear();
+            MouseButtonHook.Drain(heard);
+            foreach (var (index, down) in heard)
+            {
+                if (index < Buttons.Length && buttonsDown[index] != down)
+                {
+                    into.Add(down ? RawInput.Down(position, Buttons[index].Engine) : RawInput.Up(position, Buttons[index].Engine));
+                    buttonsDown[index] = down;
+                }
+            }
+        }
+
+        // ...and raylib's state and edges, which are all there is without it.
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (raylib, button) = Buttons[i];
             var down = Raylib.IsMouseButtonDown(raylib);
-            var pressed = Raylib.IsMouseButtonPressed(raylib);
+            var pressed = !MouseButtonHook.IsActive && Raylib.IsMouseButtonPressed(raylib);
             if (pressed && buttonsDown[i])
             {
                 into.Add(RawInput.Up(position, button));
@@ -76,6 +105,10 @@ public sealed class RaylibDevices : IInputSource
             if (KeyOf.TryGetValue((KeyboardKey)code, out var key))
             {
                 presses.Add(key);
+            }
+            else if ((KeyboardKey)code == KeyboardKey.F12)
+            {
+                SnapshotAsked = true;
             }
         }
 
