@@ -25,7 +25,7 @@ public sealed class DamagedSaveTests
 
     [Theory]
     [MemberData(nameof(EveryKeyWithGarbage))]
-    public void A_garbage_entry_takes_its_default_and_every_other_value_is_kept(string key, int garbageKind)
+    public void AGarbageEntryTakesItsDefaultAndEveryOtherValueIsKept(string key, int garbageKind)
     {
         var lived = LivedInStore(out var coins, out var hint);
         var expected = lived.Keys.ToDictionary(k => k, k => ValueText(lived, k));

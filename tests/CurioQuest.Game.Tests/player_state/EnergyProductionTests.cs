@@ -26,7 +26,7 @@ public sealed class EnergyProductionTests
     private static int Energy(PlayerData data) => data.resources.Value.GetResource(ResourceType.Energy).count;
 
     [Fact]
-    public void Time_closed_is_caught_up_at_start_and_the_first_frame_adds_one_more()
+    public void TimeClosedIsCaughtUpAtStartAndTheFirstFrameAddsOneMore()
     {
         var production = StartedGame(10, 100, TimeSpan.FromMinutes(25), out var data);
 
@@ -54,7 +54,7 @@ public sealed class EnergyProductionTests
     // Stored dates drop their seconds, so 299 s before noon reads as 300 s.
     [InlineData(10, 100, 299, 11)]
     [InlineData(0, 100, 1e9, 100)]
-    public void Catch_up_never_passes_the_cap_and_brings_energy_above_it_down(int energy, int cap, double secondsClosed, int after)
+    public void CatchUpNeverPassesTheCapAndBringsEnergyAboveItDown(int energy, int cap, double secondsClosed, int after)
     {
         var production = StartedGame(energy, cap, TimeSpan.FromSeconds(secondsClosed), out var data);
 
@@ -64,7 +64,7 @@ public sealed class EnergyProductionTests
     }
 
     [Fact]
-    public void Without_a_collection_date_production_counts_from_the_last_open()
+    public void WithoutACollectionDateProductionCountsFromTheLastOpen()
     {
         var production = StartedGame(10, 100, lastCollectAgo: null, out var data);
 
@@ -76,7 +76,7 @@ public sealed class EnergyProductionTests
     }
 
     [Fact]
-    public void A_clock_set_back_takes_no_energy_and_restarts_production_from_now()
+    public void AClockSetBackTakesNoEnergyAndRestartsProductionFromNow()
     {
         var production = StartedGame(50, 100, TimeSpan.FromHours(-3), out var data);
 
@@ -94,7 +94,7 @@ public sealed class EnergyProductionTests
     }
 
     [Fact]
-    public void At_the_cap_no_step_runs_and_the_timer_hides_until_energy_drops()
+    public void AtTheCapNoStepRunsAndTheTimerHidesUntilEnergyDrops()
     {
         var production = StartedGame(100, 100, TimeSpan.Zero, out var data);
         production.Start();
@@ -112,7 +112,7 @@ public sealed class EnergyProductionTests
     }
 
     [Fact]
-    public void Running_production_adds_one_unit_per_produce_time_of_frames()
+    public void RunningProductionAddsOneUnitPerProduceTimeOfFrames()
     {
         var production = StartedGame(10, 100, TimeSpan.Zero, out var data);
         production.Start();
@@ -136,7 +136,7 @@ public sealed class EnergyProductionTests
     [InlineData(-5f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_production_time_that_is_not_a_positive_number_is_refused(float produceTime)
+    public void AProductionTimeThatIsNotAPositiveNumberIsRefused(float produceTime)
     {
         var data = world.StartPlayerData();
 

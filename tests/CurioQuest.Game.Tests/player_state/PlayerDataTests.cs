@@ -7,7 +7,7 @@ public sealed class PlayerDataTests
     private readonly PlayerStateWorld world = new();
 
     [Fact]
-    public void A_first_run_stores_every_value_and_leaves_the_seeded_resources()
+    public void AFirstRunStoresEveryValueAndLeavesTheSeededResources()
     {
         var data = world.StartPlayerData();
 
@@ -28,7 +28,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Defaults_on_an_empty_store_follow_the_table()
+    public void DefaultsOnAnEmptyStoreFollowTheTable()
     {
         var data = new PlayerData(world.Store, world.Clock, world.Log, PlayerStateWorld.Version);
         data.Setup();
@@ -57,7 +57,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Start_stamps_the_open_date_in_utc()
+    public void StartStampsTheOpenDateInUtc()
     {
         world.Clock.UtcNow = new DateTime(2031, 5, 17, 10, 15, 59, DateTimeKind.Utc);
 
@@ -68,7 +68,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Seeding_appends_only_the_missing_types_and_keeps_stored_counts()
+    public void SeedingAppendsOnlyTheMissingTypesAndKeepsStoredCounts()
     {
         var stored = world.StartPlayerData();
         stored.resources.Value.resources.Clear();
@@ -87,7 +87,7 @@ public sealed class PlayerDataTests
     [Theory]
     [InlineData(5, 12, 5)]
     [InlineData(0, 12, 12)]
-    public void The_one_time_reset_discards_progress_but_carries_the_hints(int legacyHint, int hintResource, int hintsAfter)
+    public void TheOneTimeResetDiscardsProgressButCarriesTheHints(int legacyHint, int hintResource, int hintsAfter)
     {
         var old = world.StartPlayerData();
         old.totalLevel.Value = 9;
@@ -112,7 +112,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void A_damaged_reset_flag_is_never_stored_as_due_on_the_way_to_counting_as_done()
+    public void ADamagedResetFlagIsNeverStoredAsDueOnTheWayToCountingAsDone()
     {
         var store = new RecordingStore();
         var lived = new PlayerStateWorld(store).StartPlayerData();
@@ -129,7 +129,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void A_later_start_keeps_everything()
+    public void ALaterStartKeepsEverything()
     {
         var first = world.StartPlayerData();
         first.totalLevel.Value = 9;
@@ -143,7 +143,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void ResetData_keeps_nothing_not_even_hints()
+    public void ResetDataKeepsNothingNotEvenHints()
     {
         var data = world.StartPlayerData();
         data.resources.Value.GetResource(ResourceType.Hints).count = 50;
@@ -161,7 +161,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void ClearAll_empties_every_entry()
+    public void ClearAllEmptiesEveryEntry()
     {
         var data = world.StartPlayerData();
 
@@ -174,7 +174,7 @@ public sealed class PlayerDataTests
     [InlineData(10, 15, 59, 10, 15)]
     [InlineData(0, 0, 0, 0, 0)]
     [InlineData(23, 59, 30, 23, 59)]
-    public void Dates_round_trip_at_whole_minute_precision(int hour, int minute, int second, int hourBack, int minuteBack)
+    public void DatesRoundTripAtWholeMinutePrecision(int hour, int minute, int second, int hourBack, int minuteBack)
     {
         var date = PlayerData.ConvertDateTimeToPlayerDataDate(new DateTime(2030, 2, 28, hour, minute, second), true);
 
@@ -190,7 +190,7 @@ public sealed class PlayerDataTests
     [InlineData(2030, 2, 30, 0, 0)]
     [InlineData(2030, 1, 1, 24, 0)]
     [InlineData(2030, 1, 1, 0, 60)]
-    public void A_date_that_names_no_moment_converts_to_the_minimum_instead_of_throwing(int year, int month, int day, int hour, int minutes)
+    public void ADateThatNamesNoMomentConvertsToTheMinimumInsteadOfThrowing(int year, int month, int day, int hour, int minutes)
     {
         var date = new Date { year = year, month = month, day = day, hour = hour, minutes = minutes, isSet = true };
 
@@ -199,7 +199,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Lookups_create_missing_entries_once_and_do_not_save()
+    public void LookupsCreateMissingEntriesOnceAndDoNotSave()
     {
         var data = world.StartPlayerData();
         var before = world.Store.Keys.ToDictionary(key => key, key => world.Store.GetString(key));
@@ -233,7 +233,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void All_quests_passed_holds_for_an_empty_list_and_for_all_completed()
+    public void AllQuestsPassedHoldsForAnEmptyListAndForAllCompleted()
     {
         var quests = new QuestsProgress();
         Assert.True(quests.IsAllQuestsPassed());
@@ -244,7 +244,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Level_progress_is_indexed_by_map_id()
+    public void LevelProgressIsIndexedByMapId()
     {
         var progress = new LevelProgress();
         progress.SetProgressList(new List<Progress> { new(), new() });

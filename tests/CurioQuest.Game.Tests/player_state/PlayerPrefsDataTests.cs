@@ -21,7 +21,7 @@ public sealed class PlayerPrefsDataTests
 
     [Theory]
     [MemberData(nameof(StoredTexts))]
-    public void An_entry_holds_the_version_then_the_value_with_record_fields_by_name_in_order(string kind, string expected)
+    public void AnEntryHoldsTheVersionThenTheValueWithRecordFieldsByNameInOrder(string kind, string expected)
     {
         var context = world.Context;
         switch (kind)
@@ -58,7 +58,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_stored_entry_reads_back_equal()
+    public void AStoredEntryReadsBackEqual()
     {
         var rooms = new QuestRoomProgress();
         rooms.GetQuestState("attic").buildingProgress.GetBuildingLevel("organ").GetCraftProgress("pipe", 2).secondsToCraftLeft = 12.25f;
@@ -73,7 +73,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_never_written_key_gives_the_default_and_construction_writes_nothing()
+    public void ANeverWrittenKeyGivesTheDefaultAndConstructionWritesNothing()
     {
         var value = new PlayerPrefsData<int>(world.Context, "hint", 3);
 
@@ -83,7 +83,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void Changed_is_raised_and_saved_only_on_a_real_change()
+    public void ChangedIsRaisedAndSavedOnlyOnARealChange()
     {
         var store = new CountingStore();
         var context = new PlayerPrefsContext(store, world.Log, world.Clock, PlayerStateWorld.Version);
@@ -114,7 +114,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void Version_is_empty_after_a_load_and_the_running_version_after_a_save()
+    public void VersionIsEmptyAfterALoadAndTheRunningVersionAfterASave()
     {
         world.Store.SetString("n", """{"m_Version":"0.0.1-old","m_Value":7}""");
 
@@ -128,7 +128,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void Dispose_empties_the_entry_and_a_reload_takes_the_default()
+    public void DisposeEmptiesTheEntryAndAReloadTakesTheDefault()
     {
         var hint = new PlayerPrefsData<int>(world.Context, "hint", 3);
         hint.Value = 9;
@@ -147,7 +147,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void An_erased_record_saved_again_reads_back_as_the_default()
+    public void AnErasedRecordSavedAgainReadsBackAsTheDefault()
     {
         var inventory = new PlayerPrefsData<Inventory>(world.Context, "inventory", new Inventory());
         inventory.Dispose();
@@ -160,7 +160,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_resolver_may_replace_the_stored_text_and_is_logged()
+    public void AResolverMayReplaceTheStoredTextAndIsLogged()
     {
         world.Store.SetString("n", "legacy:4");
         var resolver = new PrefixResolver();
@@ -172,7 +172,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void Without_a_stored_text_the_resolver_constructor_gives_the_plain_default_of_the_type()
+    public void WithoutAStoredTextTheResolverConstructorGivesThePlainDefaultOfTheType()
     {
         Assert.Equal(0, new PlayerPrefsData<int>(world.Context, "n", resolver: null).Value);
         var settings = new PlayerPrefsData<Settings>(world.Context, "s", new PrefixResolver()).Value;
@@ -189,7 +189,7 @@ public sealed class PlayerPrefsDataTests
     [InlineData("""{"m_Version":"1.0","m_Value":null}""")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    public void Unreadable_text_gives_the_default_with_a_warning_and_is_kept_aside(string garbage)
+    public void UnreadableTextGivesTheDefaultWithAWarningAndIsKeptAside(string garbage)
     {
         world.Store.SetString("totalLevel", garbage);
 
@@ -203,7 +203,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_second_unreadable_text_in_the_same_second_does_not_overwrite_the_first()
+    public void ASecondUnreadableTextInTheSameSecondDoesNotOverwriteTheFirst()
     {
         world.Store.SetString("k", "first");
         _ = new PlayerPrefsData<int>(world.Context, "k", 0);
@@ -215,7 +215,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void Missing_lists_and_null_entries_read_as_empty_without_losing_the_rest()
+    public void MissingListsAndNullEntriesReadAsEmptyWithoutLosingTheRest()
     {
         world.Store.SetString("inv", """{"m_Version":"1","m_Value":{"items":[null,{"id":"gear","count":2}]}}""");
         world.Store.SetString("rooms", """{"m_Version":"1","m_Value":{"questRoomStates":[{"id":"attic","buildingProgress":null}]}}""");
@@ -233,7 +233,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_failing_store_is_logged_as_an_error_and_not_reported_as_saved()
+    public void AFailingStoreIsLoggedAsAnErrorAndNotReportedAsSaved()
     {
         var store = new CountingStore { FailWrites = true };
         var value = new PlayerPrefsData<int>(new PlayerPrefsContext(store, world.Log, world.Clock, "v"), "k", 0);
@@ -249,7 +249,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void An_unreadable_text_in_a_store_that_refuses_writes_still_loads_the_default()
+    public void AnUnreadableTextInAStoreThatRefusesWritesStillLoadsTheDefault()
     {
         var store = new CountingStore { FailWrites = true };
         store.Seed("k", "}{ damaged");
@@ -262,7 +262,7 @@ public sealed class PlayerPrefsDataTests
     }
 
     [Fact]
-    public void A_stored_text_that_is_not_valid_utf16_is_unreadable_rather_than_a_crash()
+    public void AStoredTextThatIsNotValidUtf16IsUnreadableRatherThanACrash()
     {
         var stored = "{\"m_Version\":\"1\",\"m_Value\":{\"items\":[{\"id\":\"\uD800\",\"count\":1}]}}";
         world.Store.SetString("inv", stored);

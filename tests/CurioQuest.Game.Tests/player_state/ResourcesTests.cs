@@ -16,7 +16,7 @@ public sealed class ResourcesTests
     [InlineData(ResourceType.Energy, 10, 5, 15)]
     [InlineData(ResourceType.Coins, 95, 10, 105)]
     [InlineData(ResourceType.Coins, int.MaxValue - 1, 10, int.MaxValue)]
-    public void Changing_a_count_caps_only_energy_and_saves(ResourceType type, int before, int change, int after)
+    public void ChangingACountCapsOnlyEnergyAndSaves(ResourceType type, int before, int change, int after)
     {
         var data = world.StartPlayerData();
         data.resources.Value.GetResource(type).count = before;
@@ -31,7 +31,7 @@ public sealed class ResourcesTests
     }
 
     [Fact]
-    public void A_batch_of_changes_applies_without_cap_and_saves_once()
+    public void ABatchOfChangesAppliesWithoutCapAndSavesOnce()
     {
         var data = world.StartPlayerData();
         var saves = 0;
@@ -49,7 +49,7 @@ public sealed class ResourcesTests
     }
 
     [Fact]
-    public void Descriptors_are_found_by_type()
+    public void DescriptorsAreFoundByType()
     {
         var manager = new ResourcesManager(world.StartPlayerData(), new[]
         {
@@ -62,7 +62,7 @@ public sealed class ResourcesTests
     }
 
     [Fact]
-    public void A_second_find_of_an_item_adds_to_its_count_and_keeps_its_picture_and_budget()
+    public void ASecondFindOfAnItemAddsToItsCountAndKeepsItsPictureAndBudget()
     {
         var inventory = new InventoryManager();
 
@@ -83,7 +83,7 @@ public sealed class ResourcesTests
     [InlineData(2, 120, 3, 0, "0/200", new[] { 120 })]
     [InlineData(3, 500, 4, 300, "max", new[] { 500 })]
     [InlineData(4, 10, 4, 10, "max", new int[0])]
-    public void The_account_level_rises_one_level_at_a_time_while_experience_reaches_the_threshold(
+    public void TheAccountLevelRisesOneLevelAtATimeWhileExperienceReachesTheThreshold(
         int level, int experience, int levelAfter, int experienceAfter, string experienceText, int[] reported)
     {
         var data = world.StartPlayerData();
@@ -115,11 +115,11 @@ public sealed class ResourcesTests
     [InlineData(3600, "01:00:00")]
     [InlineData(3601, "01:00:01")]
     [InlineData(90061, "01:01:01")]
-    public void Remaining_time_texts_show_hours_only_past_one_hour(double seconds, string expected) =>
+    public void RemainingTimeTextsShowHoursOnlyPastOneHour(double seconds, string expected) =>
         Assert.Equal(expected, TimeLeftText.Format(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
-    public void The_world_holds_one_started_data_model_and_managers_over_it()
+    public void TheWorldHoldsOneStartedDataModelAndManagersOverIt()
     {
         var world = new World(this.world.Clock, this.world.Log, this.world.Store);
 

@@ -15,11 +15,9 @@ public sealed class CountWeights
         Weight = weight;
     }
 
-    [JsonPropertyName("count")]
     [JsonInclude]
     public int Count { get; private set; }
 
-    [JsonPropertyName("weight")]
     [JsonInclude]
     public int Weight { get; private set; }
 

@@ -5,7 +5,6 @@ namespace Content.Scripts.GameSetup;
 /// <summary>A quest item to hide in a level and the weighted numbers of its copies.</summary>
 public sealed class ItemConfiguration
 {
-    [JsonPropertyName("questItemSetupId")]
     [JsonInclude]
     public string QuestItemSetupId { get; private set; } = "";
 

@@ -5,15 +5,12 @@ namespace Content.Scripts.GameSetup;
 /// <summary>What a level of a map holds and costs from a given account level on.</summary>
 public sealed class LevelConfiguration
 {
-    [JsonPropertyName("levelId")]
     [JsonInclude]
     public int LevelId { get; private set; }
 
-    [JsonPropertyName("energyPrice")]
     [JsonInclude]
     public int EnergyPrice { get; private set; }
 
-    [JsonPropertyName("itemConfigurations")]
     [JsonInclude]
     public List<ItemConfiguration> ItemConfigurations { get; private set; } = new();
 

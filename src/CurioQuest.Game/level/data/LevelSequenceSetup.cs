@@ -12,41 +12,33 @@ public sealed class LevelSequenceSetup
     /// <summary>A map level from which the full number of ordinary objects is asked for.</summary>
     public const int FullCommonItemsMapLevel = 50;
 
-    [JsonPropertyName("locationName")]
     [JsonInclude]
     [JsonRequired]
     public string LocationName { get; private set; } = "";
 
-    [JsonPropertyName("sceneName")]
     [JsonInclude]
     [JsonRequired]
     public string SceneName { get; private set; } = "";
 
     /// <summary>Ordinary objects to find: x at map level 0, y at map level 50 and above.</summary>
-    [JsonPropertyName("commonItemsCountRange")]
     [JsonInclude]
     public Vector2 CommonItemsCountRange { get; private set; }
 
-    [JsonPropertyName("levelPreviewSprites")]
     [JsonInclude]
     public List<string> LevelPreviewSprites { get; private set; } = new();
 
-    [JsonPropertyName("greyMapPreviewSprite")]
     [JsonInclude]
     public string GreyMapPreviewSprite { get; private set; } = "";
 
     /// <summary>Sprite key of the map screen's picture of the opened map.</summary>
-    [JsonPropertyName("colorMapSprite")]
     [JsonInclude]
     public string ColorMapSprite { get; private set; } = "";
 
     /// <summary>Sprite key of the map screen's picture of the locked map.</summary>
-    [JsonPropertyName("greyMapSprite")]
     [JsonInclude]
     public string GreyMapSprite { get; private set; } = "";
 
     /// <summary>Name of the map's ambient sound in the sound table.</summary>
-    [JsonPropertyName("audioData")]
     [JsonInclude]
     public string AudioData { get; private set; } = "";
 
@@ -62,36 +54,28 @@ public sealed class LevelSequenceSetup
     [JsonRequired]
     public string ReferenceMapConfiguration { get; private set; } = "";
 
-    [JsonPropertyName("levelsConfiguration")]
     [JsonInclude]
     public LevelsConfiguration LevelsConfiguration { get; private set; } = new();
 
     /// <summary>Ascending by level to activate and never empty.</summary>
-    [JsonPropertyName("segmentsProgress")]
     [JsonInclude]
     public List<SegmentsProgress> SegmentsProgress { get; private set; } = new();
 
-    [JsonPropertyName("levelToOpen")]
     [JsonInclude]
     public int LevelToOpen { get; private set; }
 
-    [JsonPropertyName("gamesCountToUpgrade")]
     [JsonInclude]
     public int GamesCountToUpgrade { get; private set; }
 
-    [JsonPropertyName("currentPackIndex")]
     [JsonInclude]
     public int CurrentPackIndex { get; private set; }
 
-    [JsonPropertyName("currentLocationIndex")]
     [JsonInclude]
     public int CurrentLocationIndex { get; private set; }
 
-    [JsonPropertyName("openMapLevel")]
     [JsonInclude]
     public int OpenMapLevel { get; private set; }
 
-    [JsonPropertyName("openCost")]
     [JsonInclude]
     public int OpenCost { get; private set; }
 

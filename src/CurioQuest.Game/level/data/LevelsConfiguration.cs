@@ -5,12 +5,10 @@ namespace Content.Scripts.GameSetup;
 /// <summary>The quest items a map's levels can hold and the level configurations by account level.</summary>
 public sealed class LevelsConfiguration
 {
-    [JsonPropertyName("questItemSetupHolders")]
     [JsonInclude]
     public List<QuestItemSetupHolder> QuestItemSetupHolders { get; private set; } = new();
 
     /// <summary>Ascending by level id.</summary>
-    [JsonPropertyName("levelConfigurations")]
     [JsonInclude]
     public List<LevelConfiguration> LevelConfigurations { get; private set; } = new();
 

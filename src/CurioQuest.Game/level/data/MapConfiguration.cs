@@ -5,7 +5,6 @@ namespace Content.Scripts.GameSetup;
 /// <summary>Every hideable template of one map, ordinary objects and decoys alike.</summary>
 public sealed class MapConfiguration
 {
-    [JsonPropertyName("prefabs")]
     [JsonInclude]
     public List<ObjectParameters> Prefabs { get; private set; } = new();
 

@@ -9,17 +9,14 @@ public sealed class ObjectParameters
 {
     private const string CloneSuffix = "(Clone)";
 
-    [JsonPropertyName("name")]
     [JsonInclude]
     [JsonRequired]
     public string Name { get; private set; } = "";
 
     /// <summary>Mutable on purpose: the generator drops segments whose places all collided.</summary>
-    [JsonPropertyName("segments")]
     [JsonInclude]
     public List<Segment> Segments { get; private set; } = new();
 
-    [JsonPropertyName("enableSegmentId")]
     [JsonInclude]
     public int EnableSegmentId { get; private set; }
 
@@ -29,15 +26,12 @@ public sealed class ObjectParameters
     [JsonRequired]
     public string ObjectViewIconKey { get; private set; } = "";
 
-    [JsonPropertyName("isQuestItem")]
     [JsonInclude]
     public bool IsQuestItem { get; private set; }
 
-    [JsonPropertyName("budget")]
     [JsonInclude]
     public int Budget { get; private set; }
 
-    [JsonPropertyName("levelToUnlock")]
     [JsonInclude]
     public int LevelToUnlock { get; private set; }
 

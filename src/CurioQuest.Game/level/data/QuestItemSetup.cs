@@ -5,7 +5,6 @@ namespace Content.Scripts.GameSetup;
 /// <summary>A quest item that levels can hide: its id, its hideable template and its value.</summary>
 public sealed class QuestItemSetup
 {
-    [JsonPropertyName("id")]
     [JsonInclude]
     public string ID { get; private set; } = "";
 
@@ -13,7 +12,6 @@ public sealed class QuestItemSetup
     [JsonInclude]
     public ObjectParameters? Parameters { get; private set; }
 
-    [JsonPropertyName("rewardBudget")]
     [JsonInclude]
     public int RewardBudget { get; private set; }
 

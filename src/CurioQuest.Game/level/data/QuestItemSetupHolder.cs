@@ -5,7 +5,6 @@ namespace Content.Scripts.GameSetup;
 /// <summary>A labelled quest item entry; the label always equals the item's id.</summary>
 public sealed class QuestItemSetupHolder
 {
-    [JsonPropertyName("name")]
     [JsonInclude]
     public string Name { get; private set; } = "";
 

@@ -8,12 +8,10 @@ namespace Content.Scripts.GameSetup;
 /// </summary>
 public sealed class Segment
 {
-    [JsonPropertyName("id")]
     [JsonInclude]
     public int Id { get; private set; }
 
     /// <summary>Mutable on purpose: the generator drops places that collide with what a level already holds.</summary>
-    [JsonPropertyName("setups")]
     [JsonInclude]
     public List<Setup> Setups { get; private set; } = new();
 

@@ -5,11 +5,9 @@ namespace Content.Scripts.GameSetup;
 /// <summary>One step of segment opening: which segments take part in levels from which account level on.</summary>
 public sealed class SegmentsProgress
 {
-    [JsonPropertyName("activeSegments")]
     [JsonInclude]
     public List<int> ActiveSegments { get; private set; } = new();
 
-    [JsonPropertyName("levelToActive")]
     [JsonInclude]
     public int LevelToActive { get; private set; }
 

@@ -6,12 +6,10 @@ namespace Content.Scripts.GameSetup;
 /// <summary>One place where a template may be hidden, local to its segment's objects holder.</summary>
 public sealed class Setup
 {
-    [JsonPropertyName("position")]
     [JsonInclude]
     [JsonRequired]
     public Vector3 Position { get; private set; }
 
-    [JsonPropertyName("sortingOrder")]
     [JsonInclude]
     public int SortingOrder { get; private set; }
 

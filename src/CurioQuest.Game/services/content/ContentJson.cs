@@ -4,7 +4,9 @@ using System.Text.Json.Serialization;
 namespace Content.Scripts.GameSetup;
 
 /// <summary>
-/// The one set of serializer options for authored content. Unknown fields are errors, so a misspelt field
+/// The one set of serializer options for authored content. Field names are the members' names in camel case
+/// (<c>SortingOrder</c> is <c>"sortingOrder"</c>); a <c>[JsonPropertyName]</c> is only written where the file's
+/// name differs from the member's. Unknown fields are errors, so a misspelt field
 /// name is reported instead of silently falling back to a default; a field given twice is an error too, rather
 /// than the later value quietly winning over the one its author was looking at.
 /// </summary>
@@ -25,6 +27,7 @@ public static class ContentJson
             IndentSize = 2,
             NewLine = "\n",
             DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         };
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new Vector3JsonConverter());

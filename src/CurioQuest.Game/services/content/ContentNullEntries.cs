@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
-using System.Text.Json.Serialization;
 
 namespace Content.Scripts.GameSetup;
 
@@ -12,7 +10,7 @@ namespace Content.Scripts.GameSetup;
 /// </summary>
 internal static class ContentNullEntries
 {
-    private static readonly ConcurrentDictionary<Type, (string Name, PropertyInfo Property)[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, (string Name, Func<object, object?> Get)[]> FieldsByType = new();
 
     public static List<ContentProblem> Find(object root, string file)
     {
@@ -23,9 +21,9 @@ internal static class ContentNullEntries
 
     private static void Walk(object record, string path, string file, List<ContentProblem> problems)
     {
-        foreach (var (name, property) in FieldsOf(record.GetType()))
+        foreach (var (name, get) in FieldsOf(record.GetType()))
         {
-            var value = property.GetValue(record);
+            var value = get(record);
             string field = path.Length == 0 ? name : path + "." + name;
             if (value is IList list)
             {
@@ -52,13 +50,11 @@ internal static class ContentNullEntries
     // Content records are our own classes; strings, numbers and vectors hold no lists.
     private static bool IsRecord(Type type) => type.IsClass && type.Assembly == typeof(ContentNullEntries).Assembly;
 
-    private static (string Name, PropertyInfo Property)[] FieldsOf(Type type)
-        => FieldsByType.GetOrAdd(type, t => t
-            .GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Select(p => (Name: p.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name, Property: p))
+    // The serializer's own contract names the fields, so the paths follow its naming policy and renames.
+    private static (string Name, Func<object, object?> Get)[] FieldsOf(Type type)
+        => FieldsByType.GetOrAdd(type, t => ContentJson.Options.GetTypeInfo(t).Properties
             // Numbers, flags, vectors and strings cannot hold a list; skipping them also spares the boxing.
-            .Where(f => f.Name != null && f.Property.GetIndexParameters().Length == 0
-                && !f.Property.PropertyType.IsValueType && f.Property.PropertyType != typeof(string))
-            .Select(f => (f.Name!, f.Property))
+            .Where(p => p.Get != null && !p.PropertyType.IsValueType && p.PropertyType != typeof(string))
+            .Select(p => (p.Name, p.Get!))
             .ToArray());
 }

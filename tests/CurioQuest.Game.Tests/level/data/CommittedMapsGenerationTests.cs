@@ -11,6 +11,7 @@ namespace CurioQuest.Game.Tests.LevelSetup;
 /// Levels generated from the shipped maps get every object they ask for: the maps have enough free,
 /// non-colliding places with only the first segment open and with all of them open.
 /// </summary>
+[Trait("Category", "Slow")]
 public class CommittedMapsGenerationTests
 {
     private static readonly Lazy<SpriteLibrary> Sprites = new(() => SpriteLibrary.LoadFromContent(RepoContent.Root));
@@ -28,7 +29,7 @@ public class CommittedMapsGenerationTests
 
     [Theory]
     [MemberData(nameof(MapsAndLevels))]
-    public void Twelve_levels_in_a_row_get_every_ordinary_object_they_ask_for(string mapName, int accountLevel)
+    public void TwelveLevelsInARowGetEveryOrdinaryObjectTheyAskFor(string mapName, int accountLevel)
     {
         var host = new HeadlessHost(seed: 3) { ErrorsExpected = true };
         var world = host.World;

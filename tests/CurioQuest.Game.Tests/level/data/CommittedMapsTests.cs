@@ -25,7 +25,7 @@ public class CommittedMapsTests
         => map.Sequence.LevelsConfiguration.QuestItemSetupHolders.Select(h => h.ItemSetup!.Parameters!);
 
     [Fact]
-    public void Every_committed_map_passes_validation_and_the_first_is_free()
+    public void EveryCommittedMapPassesValidationAndTheFirstIsFree()
     {
         var maps = Maps.Value;
 
@@ -37,7 +37,7 @@ public class CommittedMapsTests
 
     [Theory]
     [MemberData(nameof(MapNames))]
-    public void A_map_can_be_played_from_the_level_it_opens_at(string name)
+    public void AMapCanBePlayedFromTheLevelItOpensAt(string name)
     {
         var sequence = Map(name).Sequence;
         int level = Math.Max(1, sequence.LevelToOpen);
@@ -49,7 +49,7 @@ public class CommittedMapsTests
 
     [Theory]
     [MemberData(nameof(MapNames))]
-    public void Every_template_hides_in_the_first_segment_and_in_a_later_one(string name)
+    public void EveryTemplateHidesInTheFirstSegmentAndInALaterOne(string name)
     {
         var map = Map(name);
 
@@ -64,7 +64,7 @@ public class CommittedMapsTests
 
     [Theory]
     [MemberData(nameof(MapNames))]
-    public void Places_of_different_templates_never_overlap_by_the_placement_test(string name)
+    public void PlacesOfDifferentTemplatesNeverOverlapByThePlacementTest(string name)
     {
         var map = Map(name);
         Assert.All(map.Scene.Blocks, b => Assert.Equal(System.Numerics.Vector2.Zero, b.ObjectsHolder));
@@ -90,7 +90,7 @@ public class CommittedMapsTests
 
     [Theory]
     [MemberData(nameof(MapNames))]
-    public void No_hidden_object_is_also_part_of_the_picture(string name)
+    public void NoHiddenObjectIsAlsoPartOfThePicture(string name)
     {
         var map = Map(name);
         var shown = map.Scene.Layers.SelectMany(l => l.Pieces).Select(p => p.Sprite).ToHashSet();

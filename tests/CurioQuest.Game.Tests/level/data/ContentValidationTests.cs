@@ -6,7 +6,7 @@ namespace CurioQuest.Game.Tests.LevelSetup;
 public class ContentValidationTests
 {
     [Fact]
-    public void A_valid_map_loads_with_every_record_read_back()
+    public void AValidMapLoadsWithEveryRecordReadBack()
     {
         using var fixture = new ContentFixture();
 
@@ -41,7 +41,7 @@ public class ContentValidationTests
     [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
     [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
     [InlineData("null level block", ContentFixture.Scene, "blocks[0]")]
-    public void Broken_content_is_refused_naming_file_and_field(string breakage, string file, string field)
+    public void BrokenContentIsRefusedNamingFileAndField(string breakage, string file, string field)
     {
         using var fixture = new ContentFixture();
         Break(fixture, breakage);
@@ -57,7 +57,7 @@ public class ContentValidationTests
     [InlineData("assetReferenceMapConfiguration", "/etc/passwd")]
     [InlineData("assetReferenceMapConfiguration", "")]
     [InlineData("assetReferenceScenePrefab", "maps/tiny/no_such_scene")]
-    public void A_bad_reference_is_refused_naming_the_sequence_and_its_field(string field, string reference)
+    public void ABadReferenceIsRefusedNamingTheSequenceAndItsField(string field, string reference)
     {
         using var fixture = new ContentFixture();
         fixture.Edit(ContentFixture.Sequence, n => n[field] = reference);
@@ -71,7 +71,7 @@ public class ContentValidationTests
     [InlineData("""{ "maps": [] }""")]
     [InlineData("""{ "maps": ["tiny", "tiny"] }""")]
     [InlineData("""{ "maps": ["../tiny"] }""")]
-    public void A_broken_map_index_is_refused(string index)
+    public void ABrokenMapIndexIsRefused(string index)
     {
         using var fixture = new ContentFixture();
         fixture.Write(MapIndex.FilePath, index);

@@ -30,7 +30,7 @@ public class LevelPictureBuilderTests
         ]);
 
     [Fact]
-    public void Blocks_get_an_objects_holder_and_fog_clouds_in_segment_order()
+    public void BlocksGetAnObjectsHolderAndFogCloudsInSegmentOrder()
     {
         var host = new HeadlessHost();
 
@@ -48,7 +48,7 @@ public class LevelPictureBuilderTests
     }
 
     [Fact]
-    public void Pieces_keep_position_rotation_stretch_flip_order_and_tint()
+    public void PiecesKeepPositionRotationStretchFlipOrderAndTint()
     {
         var host = new HeadlessHost();
 
@@ -65,7 +65,7 @@ public class LevelPictureBuilderTests
     }
 
     [Fact]
-    public void A_missing_sprite_leaves_a_gap_and_a_warning_instead_of_failing()
+    public void AMissingSpriteLeavesAGapAndAWarningInsteadOfFailing()
     {
         var host = new HeadlessHost();
 

@@ -15,7 +15,7 @@ public class LevelSetupLookupTests
     [InlineData(6.9f, 14.9f, 0, 6)]
     [InlineData(6.9f, 14.9f, 50, 14)]
     [InlineData(14f, 6f, 25, 10)]
-    public void Common_item_count_follows_the_map_level_and_is_truncated(float x, float y, int mapLevel, int expected)
+    public void CommonItemCountFollowsTheMapLevelAndIsTruncated(float x, float y, int mapLevel, int expected)
     {
         var sequence = Sequence(new Vector2(x, y), (1, [0]));
 
@@ -31,7 +31,7 @@ public class LevelSetupLookupTests
     [InlineData(6, 4)]
     [InlineData(7, 7)]
     [InlineData(99, 7)]
-    public void Last_opened_segment_step_is_the_last_one_reached_or_else_the_first(int accountLevel, int expectedLevelToActive)
+    public void LastOpenedSegmentStepIsTheLastOneReachedOrElseTheFirst(int accountLevel, int expectedLevelToActive)
     {
         var sequence = Sequence(new Vector2(6, 14), (2, [0]), (4, [0, 1]), (7, [0, 1, 2]));
 
@@ -41,7 +41,7 @@ public class LevelSetupLookupTests
     }
 
     [Fact]
-    public void A_map_without_opening_steps_opens_no_segment_instead_of_failing()
+    public void AMapWithoutOpeningStepsOpensNoSegmentInsteadOfFailing()
     {
         var sequence = Sequence(new Vector2(6, 14));
 
@@ -56,7 +56,7 @@ public class LevelSetupLookupTests
     [InlineData(9, 5)]
     [InlineData(10, 10)]
     [InlineData(500, 10)]
-    public void Level_configuration_is_the_last_whose_level_id_is_not_above_the_account_level(int accountLevel, int? expectedLevelId)
+    public void LevelConfigurationIsTheLastWhoseLevelIdIsNotAboveTheAccountLevel(int accountLevel, int? expectedLevelId)
     {
         var levels = Levels(1, 5, 10);
 
@@ -68,7 +68,7 @@ public class LevelSetupLookupTests
     [InlineData("Brass_Key", false)]
     [InlineData("brass", false)]
     [InlineData("", false)]
-    public void Quest_item_lookup_compares_ids_ordinally(string id, bool found)
+    public void QuestItemLookupComparesIdsOrdinally(string id, bool found)
     {
         var levels = new LevelsConfiguration();
         var template = new ObjectParameters("brass_key", "objects/key", 12, [], isQuestItem: true);
@@ -82,7 +82,7 @@ public class LevelSetupLookupTests
     [InlineData("Cup(Clone)", "Cup")]
     [InlineData("Cup(Clone)(Clone)", "Cup(Clone)")]
     [InlineData("(Clone)Cup", "(Clone)Cup")]
-    public void Item_id_is_the_name_without_a_trailing_clone_suffix(string name, string expected)
+    public void ItemIdIsTheNameWithoutATrailingCloneSuffix(string name, string expected)
     {
         Assert.Equal(expected, new ObjectParameters(name, "objects/cup", 1, []).ItemId);
     }

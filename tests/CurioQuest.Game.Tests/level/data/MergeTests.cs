@@ -9,7 +9,7 @@ public class MergeTests
     [InlineData(2, 30, false)]
     [InlineData(3, 30, true)]
     [InlineData(2, 31, true)]
-    public void Count_weights_overwrite_only_differing_values(int count, int weight, bool changed)
+    public void CountWeightsOverwriteOnlyDifferingValues(int count, int weight, bool changed)
     {
         var entry = new CountWeights(2, 30);
 
@@ -18,7 +18,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void Item_merge_copies_the_id_merges_weights_by_index_and_appends_the_rest()
+    public void ItemMergeCopiesTheIdMergesWeightsByIndexAndAppendsTheRest()
     {
         var mine = Item("old", (1, 50), (2, 50));
         var other = Item("new", (1, 60), (2, 50), (3, 10));
@@ -31,7 +31,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void Merging_an_equal_item_reports_no_change_and_keeps_extra_weights()
+    public void MergingAnEqualItemReportsNoChangeAndKeepsExtraWeights()
     {
         var mine = Item("q", (1, 50), (2, 50));
 
@@ -40,7 +40,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void Level_merge_brings_level_id_price_and_items_in_line()
+    public void LevelMergeBringsLevelIdPriceAndItemsInLine()
     {
         var mine = new LevelConfiguration(1, 5, [Item("a", (1, 10))]);
         var other = new LevelConfiguration(3, 7, [Item("a", (1, 10)), Item("b", (2, 5))]);
@@ -58,7 +58,7 @@ public class MergeTests
     [InlineData(2, 3, true)]
     [InlineData(7, 3, true)]
     [InlineData(-1, 3, true)]
-    public void Levels_merge_into_an_existing_index_or_append(int index, int expectedCount, bool changed)
+    public void LevelsMergeIntoAnExistingIndexOrAppend(int index, int expectedCount, bool changed)
     {
         var levels = Levels(1, 5);
         var incoming = new LevelConfiguration(1, 5, []);
@@ -68,7 +68,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void An_appended_level_is_a_copy_so_later_merges_leave_the_imported_record_alone()
+    public void AnAppendedLevelIsACopySoLaterMergesLeaveTheImportedRecordAlone()
     {
         var levels = Levels(1);
         var imported = new LevelConfiguration(4, 6, [Item("a", (1, 10))]);

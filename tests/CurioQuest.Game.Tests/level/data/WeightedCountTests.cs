@@ -6,7 +6,7 @@ namespace CurioQuest.Game.Tests.LevelSetup;
 public class WeightedCountTests
 {
     [Fact]
-    public void Every_possible_draw_over_10_30_60_gives_10_30_and_59_of_99()
+    public void EveryPossibleDrawOver103060Gives1030And59Of99()
     {
         var tally = new Dictionary<int, int>();
         for (int r = 1; r < 100; r++)
@@ -21,7 +21,7 @@ public class WeightedCountTests
     }
 
     [Fact]
-    public void Seeded_draws_over_10_30_60_land_near_10_30_59_of_99()
+    public void SeededDrawsOver103060LandNear103059Of99()
     {
         var random = new SeededRandom(1234);
         var item = Item("q", (1, 10), (2, 30), (3, 60));
@@ -41,7 +41,7 @@ public class WeightedCountTests
     [Theory]
     [InlineData(1)]
     [InlineData(7)]
-    public void A_single_weight_always_gives_its_count(int weight)
+    public void ASingleWeightAlwaysGivesItsCount(int weight)
     {
         var random = new SeededRandom(5);
         var item = Item("q", (4, weight));
@@ -53,7 +53,7 @@ public class WeightedCountTests
     }
 
     [Fact]
-    public void Two_equal_unit_weights_always_give_the_first_count()
+    public void TwoEqualUnitWeightsAlwaysGiveTheFirstCount()
     {
         var random = new SeededRandom(9);
         var item = Item("q", (1, 1), (2, 1));
@@ -65,7 +65,7 @@ public class WeightedCountTests
     }
 
     [Fact]
-    public void No_weights_give_zero_without_drawing()
+    public void NoWeightsGiveZeroWithoutDrawing()
     {
         var random = new ScriptedRandom();
 

@@ -16,6 +16,7 @@ namespace CurioQuest.Game.Tests.Generation;
 /// open and wins every level. Nothing may throw, nothing but the placement messages may be logged, and the usage
 /// records must count exactly what was generated.
 /// </summary>
+[Trait("Category", "Slow")]
 public class GenerationSoakTests(ITestOutputHelper output)
 {
 

@@ -17,7 +17,7 @@ public class MapPreviewSceneTests
     }
 
     [Fact]
-    public void The_preview_shows_every_place_faintly_and_fogs_the_closed_segments()
+    public void ThePreviewShowsEveryPlaceFaintlyAndFogsTheClosedSegments()
     {
         var (host, preview) = Open(0);
 
@@ -35,7 +35,7 @@ public class MapPreviewSceneTests
     }
 
     [Fact]
-    public void Dragging_pans_and_the_wheel_zooms_within_the_picture()
+    public void DraggingPansAndTheWheelZoomsWithinThePicture()
     {
         var (host, preview) = Open(1);
         var camera = preview.Camera;
@@ -54,7 +54,7 @@ public class MapPreviewSceneTests
     }
 
     [Fact]
-    public void An_unknown_map_number_is_reported_and_map_0_shown()
+    public void AnUnknownMapNumberIsReportedAndMap0Shown()
     {
         var host = new HeadlessHost(540, 960) { ErrorsExpected = true };
         host.World.Services.Set(SpriteLibrary.LoadFromContent(RepoContent.Root));

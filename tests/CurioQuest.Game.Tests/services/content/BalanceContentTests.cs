@@ -5,7 +5,7 @@ namespace CurioQuest.Game.Tests.LevelSetup;
 public class BalanceContentTests
 {
     [Fact]
-    public void Committed_balance_tables_load_and_pass_their_checks()
+    public void CommittedBalanceTablesLoadAndPassTheirChecks()
     {
         var balance = BalanceContent.Load(RepoContent.Root);
 
@@ -20,7 +20,7 @@ public class BalanceContentTests
     [InlineData(new[] { 0, 10, 0, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150, 160, 170, 180, 190 }, new[] { 100 }, "config/account_levels.json", "experienceToNextLevel[2]")]
     [InlineData(new[] { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150, 160, 170, 180, 190 }, new[] { 100, 90 }, "config/energy_capacity.json", "energyCapacity[1]")]
     [InlineData(new[] { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100, 110, 120, 130, 140, 150, 160, 170, 180, 190 }, new int[0], "config/energy_capacity.json", "energyCapacity")]
-    public void Broken_tables_are_reported_by_file_and_field(int[] levels, int[] caps, string file, string field)
+    public void BrokenTablesAreReportedByFileAndField(int[] levels, int[] caps, string file, string field)
     {
         var balance = new BalanceContent(new AccountLevelConfiguration(levels), new EnergyCapacityProgress(caps),
             new GameSettingsConfiguration(180, 1, 1));
@@ -31,7 +31,7 @@ public class BalanceContentTests
     [Theory]
     [InlineData(0f, "produceTime")]
     [InlineData(float.NaN, "produceTime")]
-    public void A_production_time_that_never_produces_is_refused(float produceTime, string field)
+    public void AProductionTimeThatNeverProducesIsRefused(float produceTime, string field)
     {
         var levels = Enumerable.Range(0, 20).Select(i => i * 10);
         var balance = new BalanceContent(new AccountLevelConfiguration(levels), new EnergyCapacityProgress([100]),

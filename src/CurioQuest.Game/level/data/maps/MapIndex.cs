@@ -7,7 +7,6 @@ public sealed class MapIndex
 {
     public const string FilePath = "maps/index.json";
 
-    [JsonPropertyName("maps")]
     [JsonInclude]
     public List<string> Maps { get; private set; } = new();
 

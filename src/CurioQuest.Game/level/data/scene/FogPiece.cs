@@ -5,28 +5,22 @@ namespace Content.Scripts.GameSetup;
 /// <summary>One fog cloud over a closed segment, in world units.</summary>
 public sealed class FogPiece
 {
-    [JsonPropertyName("sprite")]
     [JsonInclude]
     [JsonRequired]
     public string Sprite { get; private set; } = "";
 
-    [JsonPropertyName("x")]
     [JsonInclude]
     public float X { get; private set; }
 
-    [JsonPropertyName("y")]
     [JsonInclude]
     public float Y { get; private set; }
 
-    [JsonPropertyName("scale")]
     [JsonInclude]
     public float Scale { get; private set; } = 1f;
 
-    [JsonPropertyName("flipX")]
     [JsonInclude]
     public bool FlipX { get; private set; }
 
-    [JsonPropertyName("sortingOrder")]
     [JsonInclude]
     public int SortingOrder { get; private set; }
 

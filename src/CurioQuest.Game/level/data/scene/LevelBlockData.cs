@@ -9,28 +9,23 @@ namespace Content.Scripts.GameSetup;
 /// </summary>
 public sealed class LevelBlockData
 {
-    [JsonPropertyName("name")]
     [JsonInclude]
     public string Name { get; private set; } = "";
 
     /// <summary>The part of the picture this segment covers.</summary>
-    [JsonPropertyName("area")]
     [JsonInclude]
     [JsonRequired]
     public WorldRect Area { get; private set; } = new();
 
     /// <summary>World position of the parent of the objects hidden in this segment.</summary>
-    [JsonPropertyName("objectsHolder")]
     [JsonInclude]
     [JsonRequired]
     public Vector2 ObjectsHolder { get; private set; }
 
     /// <summary>World position of the fog group; the level overview flies the camera to the middle block's.</summary>
-    [JsonPropertyName("fogCenter")]
     [JsonInclude]
     public Vector2 FogCenter { get; private set; }
 
-    [JsonPropertyName("fog")]
     [JsonInclude]
     public List<FogPiece> Fog { get; private set; } = new();
 

@@ -8,46 +8,36 @@ namespace Content.Scripts.GameSetup;
 /// </summary>
 public sealed class PicturePiece
 {
-    [JsonPropertyName("sprite")]
     [JsonInclude]
     [JsonRequired]
     public string Sprite { get; private set; } = "";
 
-    [JsonPropertyName("x")]
     [JsonInclude]
     public float X { get; private set; }
 
-    [JsonPropertyName("y")]
     [JsonInclude]
     public float Y { get; private set; }
 
-    [JsonPropertyName("scale")]
     [JsonInclude]
     public float Scale { get; private set; } = 1f;
 
-    [JsonPropertyName("stretchX")]
     [JsonInclude]
     public float StretchX { get; private set; } = 1f;
 
-    [JsonPropertyName("stretchY")]
     [JsonInclude]
     public float StretchY { get; private set; } = 1f;
 
     /// <summary>Degrees, counter-clockwise.</summary>
-    [JsonPropertyName("rotation")]
     [JsonInclude]
     public float Rotation { get; private set; }
 
-    [JsonPropertyName("flipX")]
     [JsonInclude]
     public bool FlipX { get; private set; }
 
-    [JsonPropertyName("sortingOrder")]
     [JsonInclude]
     public int SortingOrder { get; private set; }
 
     /// <summary>Optional colour multiplied into the sprite, "#RRGGBB" or "#RRGGBBAA".</summary>
-    [JsonPropertyName("tint")]
     [JsonInclude]
     public string? Tint { get; private set; }
 

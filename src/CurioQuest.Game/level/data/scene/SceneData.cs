@@ -9,36 +9,29 @@ namespace Content.Scripts.GameSetup;
 /// </summary>
 public sealed class SceneData
 {
-    [JsonPropertyName("name")]
     [JsonInclude]
     public string Name { get; private set; } = "";
 
-    [JsonPropertyName("worldSize")]
     [JsonInclude]
     [JsonRequired]
     public Vector2 WorldSize { get; private set; }
 
-    [JsonPropertyName("cameraBounds")]
     [JsonInclude]
     [JsonRequired]
     public WorldRect CameraBounds { get; private set; } = new();
 
-    [JsonPropertyName("zoom")]
     [JsonInclude]
     [JsonRequired]
     public ZoomSettings Zoom { get; private set; } = new();
 
     /// <summary>Colour behind everything, "#RRGGBB".</summary>
-    [JsonPropertyName("backgroundColor")]
     [JsonInclude]
     public string BackgroundColor { get; private set; } = "#000000";
 
     /// <summary>Drawn in this order where sorting orders tie.</summary>
-    [JsonPropertyName("layers")]
     [JsonInclude]
     public List<SceneLayer> Layers { get; private set; } = new();
 
-    [JsonPropertyName("blocks")]
     [JsonInclude]
     public List<LevelBlockData> Blocks { get; private set; } = new();
 

@@ -5,11 +5,9 @@ namespace Content.Scripts.GameSetup;
 /// <summary>A named group of picture pieces (sky, walls, scenery behind, scenery in front...).</summary>
 public sealed class SceneLayer
 {
-    [JsonPropertyName("name")]
     [JsonInclude]
     public string Name { get; private set; } = "";
 
-    [JsonPropertyName("pieces")]
     [JsonInclude]
     public List<PicturePiece> Pieces { get; private set; } = new();
 

@@ -5,19 +5,15 @@ namespace Content.Scripts.GameSetup;
 /// <summary>An axis-aligned rectangle in world units.</summary>
 public sealed class WorldRect
 {
-    [JsonPropertyName("minX")]
     [JsonInclude]
     public float MinX { get; private set; }
 
-    [JsonPropertyName("minY")]
     [JsonInclude]
     public float MinY { get; private set; }
 
-    [JsonPropertyName("maxX")]
     [JsonInclude]
     public float MaxX { get; private set; }
 
-    [JsonPropertyName("maxY")]
     [JsonInclude]
     public float MaxY { get; private set; }
 

@@ -5,15 +5,12 @@ namespace Content.Scripts.GameSetup;
 /// <summary>Orthographic sizes (half the view height in world units): closest, farthest and at start.</summary>
 public sealed class ZoomSettings
 {
-    [JsonPropertyName("minSize")]
     [JsonInclude]
     public float MinSize { get; private set; }
 
-    [JsonPropertyName("maxSize")]
     [JsonInclude]
     public float MaxSize { get; private set; }
 
-    [JsonPropertyName("startSize")]
     [JsonInclude]
     public float StartSize { get; private set; }
 

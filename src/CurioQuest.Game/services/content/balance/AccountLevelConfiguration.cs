@@ -10,7 +10,6 @@ public sealed class AccountLevelConfiguration
 {
     public const string FilePath = "config/account_levels.json";
 
-    [JsonPropertyName("experienceToNextLevel")]
     [JsonInclude]
     public List<int> ExperienceToNextLevel { get; private set; } = new();
 

@@ -7,7 +7,6 @@ public sealed class EnergyCapacityProgress
 {
     public const string FilePath = "config/energy_capacity.json";
 
-    [JsonPropertyName("energyCapacity")]
     [JsonInclude]
     public List<int> EnergyCapacity { get; private set; } = new();
 

@@ -8,17 +8,14 @@ public sealed class GameSettingsConfiguration
     public const string FilePath = "config/game_settings.json";
 
     /// <summary>Seconds per produced unit of energy.</summary>
-    [JsonPropertyName("produceTime")]
     [JsonInclude]
     public float ProduceTime { get; private set; } = 180f;
 
     /// <summary>How often a template (and a place) must have been used before it may appear as a decoy.</summary>
-    [JsonPropertyName("minimalUsageCountForNoiseObject")]
     [JsonInclude]
     public int MinimalUsageCountForNoiseObject { get; private set; } = 1;
 
     /// <summary>Seconds of one scene fade.</summary>
-    [JsonPropertyName("fadeDuration")]
     [JsonInclude]
     public float FadeDuration { get; private set; } = 1f;
 
