@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts;
 using Content.Scripts.FindObject;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
@@ -30,7 +31,7 @@ public class LevelObjectsTests
     {
         var (fixture, actor) = OneObject(new Vector2(1, 2));
         actor.interactable = interactable;
-        fixture.Manager.IsGamePaused = () => paused;
+        GameSettings.Instance(fixture.Host.World).IS_PAUSED = paused;
         var presses = 0;
         var finds = new List<(Sprite? Sprite, int ActorId, int ViewId)>();
         actor.OnPress += () => presses++;

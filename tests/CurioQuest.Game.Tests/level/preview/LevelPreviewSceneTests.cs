@@ -33,11 +33,10 @@ public class LevelPreviewSceneTests
     }
 
     [Fact]
-    public void PreviewIsRegisteredWithTheGamesScenes()
+    public void PreviewOpensByNameThroughTheGamesStart()
     {
-        var registry = new SceneRegistry();
-        Content.Scripts.GameScenes.Register(registry);
+        var game = GameTestHost.Start(LevelPreviewScene.Name, new Dictionary<string, string> { ["map"] = "1" });
 
-        Assert.Contains(LevelPreviewScene.Name, registry.Names);
+        Assert.Single(game.World.FindObjectsOfType<LevelPreviewController>());
     }
 }

@@ -1,4 +1,4 @@
-namespace CurioQuest.Game.Tests.LevelSetup;
+namespace CurioQuest.Game.Tests;
 
 /// <summary>The content folder committed with the game, found from the test binaries upwards.</summary>
 internal static class RepoContent
