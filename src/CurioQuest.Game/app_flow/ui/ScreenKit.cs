@@ -26,7 +26,7 @@ public static class ScreenKit
     public const float TitleSize = 84f;
     public const float BodySize = 50f;
     public const float ButtonTextSize = 60f;
-    public const float CountSize = 44f;
+    public const float CountSize = 52f;
 
     public const string TitleFont = "Fredoka-Bold";
     public const string BodyFont = "Fredoka-Medium";
@@ -49,10 +49,12 @@ public static class ScreenKit
     /// <summary>A centred modal panel <see cref="ModalWidth"/> wide with a soft shadow under it; put content inside.</summary>
     public static RectTransform ModalPanel(RectTransform parent, float height, string name = "Panel")
     {
+        // Children draw over their parent, so the shadow and the face are the panel's first two children and the
+        // content comes after them.
         var panel = parent.CreateChild(name).Place(new Vector2(0.5f, 0.5f), new Vector2(ModalWidth, height));
-        var shadow = panel.CreateChild("Shadow").Stretch(-6f, -34f, -6f, 10f);
+        var shadow = panel.CreateChild("Shadow").Stretch(-8f, -30f, -8f, 6f);
         SlicedImage(shadow, "ui/panel", Shadow).RaycastTarget = false;
-        SlicedImage(panel, "ui/panel", Color.White);
+        SlicedImage(panel.CreateChild("Face").Stretch(), "ui/panel", Color.White);
         return panel;
     }
 
