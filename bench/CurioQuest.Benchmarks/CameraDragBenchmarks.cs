@@ -27,8 +27,7 @@ public class CameraDragBenchmarks
         var camera = world.CreateCamera();
         if (WithHandler)
         {
-            CameraInputSubsystem.Register(world);
-            CameraInputSubsystem.CameraFor(world, new CameraView(new Vector2(-10f, 10f), new Vector2(-15f, 15f), new Vector2(3f, 9f), 5f));
+            CameraInputRegistration.CameraFor(world, new CameraView(new Vector2(-10f, 10f), new Vector2(-15f, 15f), new Vector2(3f, 9f), 5f));
         }
         else
         {

@@ -31,8 +31,7 @@ public static class SandboxScene
 
         // The game's own camera: the same drag, glide, wheel, pinch and keys as in a level.
         var view = new CameraView(new Vector2(Picture.X, Picture.XMax), new Vector2(Picture.Y, Picture.YMax), new Vector2(3f, 14f), 10f, new Vector2(0f, -2f));
-        CameraInputSubsystem.Register(world);
-        CameraInputSubsystem.CameraFor(world, view);
+        CameraInputRegistration.CameraFor(world, view);
 
         var art = new Art(world, sprites, world.CreateObject("Picture", root.Transform).Transform);
         PaintLandscape(art);

@@ -45,7 +45,7 @@ public class PointerRouterTests
     private static readonly Vector2 OnPicture = new(300f, 1800f);
 
     [Fact]
-    public void A_press_on_a_button_over_an_object_never_reaches_the_object()
+    public void APressOnAButtonOverAnObjectNeverReachesTheObject()
     {
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
@@ -69,7 +69,7 @@ public class PointerRouterTests
     }
 
     [Fact]
-    public void A_drag_that_began_on_the_list_scrolls_it_and_never_reaches_the_world()
+    public void ADragThatBeganOnTheListScrollsItAndNeverReachesTheWorld()
     {
         var seenByWorld = new List<bool>();
         scene.Host.Press(OnList);
@@ -92,7 +92,7 @@ public class PointerRouterTests
     }
 
     [Fact]
-    public void A_press_that_began_on_the_picture_keeps_going_to_the_picture_across_a_panel()
+    public void APressThatBeganOnThePictureKeepsGoingToThePictureAcrossAPanel()
     {
         scene.Host.Press(OnPicture);
         Assert.False(Router.BeganOnUi(0));
@@ -113,7 +113,7 @@ public class PointerRouterTests
     }
 
     [Fact]
-    public void The_wheel_reaches_the_world_only_away_from_the_interface()
+    public void TheWheelReachesTheWorldOnlyAwayFromTheInterface()
     {
         var wheel = new List<float>();
         foreach (var point in new[] { OnPicture, OnList, OnButton })
@@ -126,7 +126,7 @@ public class PointerRouterTests
     }
 
     [Fact]
-    public void Each_pointer_of_a_two_finger_gesture_has_its_own_owner()
+    public void EachPointerOfATwoFingerGestureHasItsOwnOwner()
     {
         scene.Host.Frame(input =>
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts;
 using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using CurioQuest.Engine.Input;
 
@@ -276,7 +277,7 @@ public class CameraHandlerTests
     {
         var scene = new CameraWorld();
         var start = scene.Position;
-        var pause = scene.World.Services.Get<PauseFlag>();
+        var pause = GameSettings.Instance(scene.World);
 
         pause.IS_PAUSED = true;
         scene.Host.Drag(new Vector2(270f, 480f), new Vector2(270f, 300f), frames: 5);

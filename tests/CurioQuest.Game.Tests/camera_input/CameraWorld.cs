@@ -20,8 +20,7 @@ internal sealed class CameraWorld
     public CameraWorld(CameraView? view = null)
     {
         Host = new HeadlessHost(540, 960);
-        CameraInputSubsystem.Register(World);
-        Handler = CameraInputSubsystem.CameraFor(World, view ?? Picture);
+        Handler = CameraInputRegistration.CameraFor(World, view ?? Picture);
         Handler.OnMove += () => Events.Add("move");
         Handler.OnMoveStop += () => Events.Add("stop");
         Handler.OnZoom += () => Events.Add("zoom");

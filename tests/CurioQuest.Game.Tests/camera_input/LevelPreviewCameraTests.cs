@@ -17,7 +17,7 @@ public class LevelPreviewCameraTests
         host.World.Services.Set(SpriteLibrary.LoadFromContent(RepoContent.Root));
         var preview = LevelPreviewScene.Build(host.World, new ContentPaths(RepoContent.Root), mapIndex: 1);
         host.Step();
-        var handler = CameraInputSubsystem.Find(host.World)!;
+        var handler = CameraInputRegistration.Find(host.World)!;
         var camera = handler.GameCamera!;
         var bounds = preview.Map.Scene.CameraBounds;
         var levels = preview.LevelsGenerated;

@@ -79,7 +79,7 @@ public static class LevelPreviewScene
 
         var hud = BuildHud(world, sprites, out var entries, out var caption);
         // The whole map at first, panned and zoomed by the game's own camera handler.
-        var camera = CameraInputSubsystem.CameraFor(world, CameraView.FromScene(map.Scene).StartingAt(map.Scene.Zoom.MaxSize)).GameCamera!;
+        var camera = CameraInputRegistration.CameraFor(world, CameraView.FromScene(map.Scene).StartingAt(map.Scene.Zoom.MaxSize)).GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
 
         var controller = picture.Root.AddComponent<LevelPreviewController>();

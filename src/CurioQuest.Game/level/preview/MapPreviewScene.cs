@@ -85,7 +85,7 @@ public static class MapPreviewScene
         bool far = string.Equals(world.Services.TryGet<LaunchOptions>()?.GetString("zoom"), "far", StringComparison.OrdinalIgnoreCase);
         var start = far || map.Scene.Blocks.Count == 0 ? Vector2.Zero : map.Scene.Blocks[0].FogCenter;
         var view = CameraView.FromScene(map.Scene, start);
-        var handler = CameraInputSubsystem.CameraFor(world, far ? view.StartingAt(zoom.MaxSize) : view);
+        var handler = CameraInputRegistration.CameraFor(world, far ? view.StartingAt(zoom.MaxSize) : view);
         var camera = handler.GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
         var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
