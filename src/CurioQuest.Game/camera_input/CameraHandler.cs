@@ -272,6 +272,13 @@ public sealed partial class CameraHandler : Behaviour
             return;
         }
 
+        // Every release makes the next press a wrong one until an object says otherwise, also the release of a
+        // gesture the interface kept (a blocking button cleared the flag when it was pressed).
+        if (InterfaceGestureEnded(World))
+        {
+            isWrongPress = true;
+        }
+
         if (UsesTouches(World.Input))
         {
             HandleTouches();
@@ -291,6 +298,27 @@ public sealed partial class CameraHandler : Behaviour
         zoomSpeedTouch = cameraSettings.zoomSpeedTouch;
         zoomSpeedMouse = cameraSettings.zoomSpeedMouse;
         panInertiaStrength = cameraSettings.panInertiaStrength;
+    }
+
+    private static bool InterfaceGestureEnded(World world)
+    {
+        var input = world.Input;
+        var pointers = world.Pointers;
+        if (input.WasMouseButtonReleased(MouseButton.Left) && pointers.BeganOnUi(PointerState.MouseId))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.IsEnding && pointers.BeganOnUi(touch.FingerId))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A touch screen, or a window that passes real touch points through instead of mirroring the mouse.

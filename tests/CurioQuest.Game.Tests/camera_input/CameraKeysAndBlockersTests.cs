@@ -118,6 +118,10 @@ public class CameraKeysAndBlockersTests
         Assert.Equal([false, true], held);
         Assert.Equal(1, clicks);
         Assert.Empty(scene.WrongPresses);
+
+        // The button's press cleared the wrong-press flag; its release set it again for the next tap.
+        scene.Host.Tap(new Vector2(100f, 850f));
+        Assert.Single(scene.WrongPresses);
     }
 
     [Fact]
