@@ -89,6 +89,7 @@ public sealed partial class CameraHandler : Behaviour
     private RoutineHandle? inertia;
     private Vector3 startPosition;
     private bool started;
+    private bool applied;
 
     public event Action? OnMove;
 
@@ -153,6 +154,7 @@ public sealed partial class CameraHandler : Behaviour
         startPosition = new Vector3(at, EngineCamera.DefaultZ);
         if (CameraOrNull() is { } camera)
         {
+            applied = true;
             camera.OrthographicSize = startCameraSize;
             camera.Transform.Position = startPosition;
             ClampToBounds();
@@ -238,13 +240,12 @@ public sealed partial class CameraHandler : Behaviour
     protected override void Start()
     {
         CopySettings();
-        if (CameraOrNull() is { } camera)
+
+        // A scene that applied its view already shows the start size (and may have flown somewhere since).
+        if (!applied && CameraOrNull() is { } camera)
         {
             camera.OrthographicSize = startCameraSize;
-            if (!started && startPosition == default)
-            {
-                startPosition = camera.Transform.Position;
-            }
+            startPosition = camera.Transform.Position;
         }
 
         OnMove += MarkMoving;

@@ -246,6 +246,17 @@ public class CameraHandlerTests
     }
 
     [Fact]
+    public void AFlyToAskedForBeforeTheHandlersFirstFrameKeepsItsZoom()
+    {
+        var host = new CurioQuest.Engine.Hosting.HeadlessHost(540, 960);
+        var handler = CameraInputRegistration.CameraFor(host.World, CameraWorld.Picture);
+        handler.GoToObject(new Vector3(1f, 2f, 0f), isSmooth: false);
+        host.Step();
+
+        Assert.Equal(3f, handler.GameCamera!.OrthographicSize);
+    }
+
+    [Fact]
     public void ADragKillsARunningFlyTo()
     {
         var scene = new CameraWorld();
