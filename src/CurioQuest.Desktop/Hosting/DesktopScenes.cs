@@ -99,6 +99,10 @@ public sealed class DesktopScenes
         {
             MapContentLoader.ForContentFolder(contentRoot).LoadAll();
             BalanceContent.Load(contentRoot);
+            if (File.Exists(Path.Combine(contentRoot, Content.Scripts.QuestRoom.QuestRoomContent.ScenePath)))
+            {
+                Content.Scripts.QuestRoom.QuestRoomContent.ForContentFolder(contentRoot);
+            }
             return true;
         }
         catch (ContentException e)
