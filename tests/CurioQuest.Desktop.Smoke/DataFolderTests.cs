@@ -1,4 +1,5 @@
 using CurioQuest.Desktop.Hosting;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 

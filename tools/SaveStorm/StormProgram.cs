@@ -1,4 +1,5 @@
 using System.Globalization;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 

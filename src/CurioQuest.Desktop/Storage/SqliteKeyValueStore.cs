@@ -1,6 +1,7 @@
+using CurioQuest.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace CurioQuest.Engine.Storage;
+namespace CurioQuest.Desktop.Storage;
 
 /// <summary>
 /// The desktop's string store: one row per key in a SQLite file. Every set is its own committed transaction with a

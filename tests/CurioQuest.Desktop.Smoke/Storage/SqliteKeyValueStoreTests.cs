@@ -1,7 +1,8 @@
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace CurioQuest.Engine.Tests.Storage;
+namespace CurioQuest.Desktop.Smoke.Storage;
 
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 using Microsoft.Data.Sqlite;
 using SaveStorm;
 
-namespace CurioQuest.Game.Tests.PlayerState;
+namespace CurioQuest.Desktop.Smoke.Storage;
 
 /// <summary>
 /// A process that saves as fast as it can is killed (SIGKILL, no chance to clean up) again and again. Every time,
@@ -27,6 +28,7 @@ public sealed class KilledSaveStormTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Every_entry_survives_a_kill_in_the_middle_of_a_save_storm()
     {
         var database = Path.Combine(folder, "player.db");
