@@ -24,7 +24,7 @@ public sealed class DataFolderTests
             Assert.False(fresh.HasKey("coins"));
         }
 
-        using var kept = new SqliteKeyValueStore(folder.StorePath + ".before-fresh");
+        using var kept = new SqliteKeyValueStore(Assert.Single(folder.FreshBackups()));
         Assert.Equal("120", kept.GetString("coins"));
     }
 

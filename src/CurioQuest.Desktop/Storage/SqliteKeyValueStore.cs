@@ -222,6 +222,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>Caps the database at its present size plus <paramref name="extraPages"/>: a full disk, for tests.</summary>
+    internal void LimitGrowthForTests(int extraPages)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA page_count;";
+        var pages = Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        Execute($"PRAGMA max_page_count={pages + extraPages};");
+    }
+
     private void CheckIntegrity()
     {
         // The quick check reads every page once without matching indexes to rows: enough to find a damaged page
@@ -269,14 +278,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private static string AsText(byte[] bytes)
     {
+        // Text that was stored as bytes stays readable; anything else is kept exactly, as base64.
         try
         {
-            return new System.Text.UTF8Encoding(false, true).GetString(bytes);
+            var text = new System.Text.UTF8Encoding(false, true).GetString(bytes);
+            if (!text.Any(c => char.IsControl(c) && c is not ('\t' or '\r' or '\n')))
+            {
+                return text;
+            }
         }
         catch (ArgumentException)
         {
-            return "base64:" + Convert.ToBase64String(bytes);
         }
+
+        return "base64:" + Convert.ToBase64String(bytes);
     }
 
     private SqliteCommand Prepare(string sql, params string[] textParameters)

@@ -52,12 +52,18 @@ public sealed class SaveStatus
         _ => CannotSaveText,
     };
 
-    /// <summary>Nothing of this run will be saved; <paramref name="reason"/> goes to the log only.</summary>
-    public void ReportRunUnsaved(string reason)
+    /// <summary>
+    /// Nothing of this run will be saved. <paramref name="text"/> is what the player reads (one of the texts above);
+    /// <paramref name="reason"/> goes to the log only.
+    /// </summary>
+    public void ReportRunUnsaved(string text, string reason)
     {
-        runProblem = RunNotSavedText;
+        runProblem = text ?? throw new ArgumentNullException(nameof(text));
         Announce(reason);
     }
+
+    /// <summary>Nothing of this run will be saved, said with the plain "this run will not be saved".</summary>
+    public void ReportRunUnsaved(string reason) => ReportRunUnsaved(RunNotSavedText, reason);
 
     /// <summary>A save of <paramref name="key"/> failed; <paramref name="retry"/> tries the same save again.</summary>
     public void ReportSaveFailed(string key, StoreFailure failure, Action retry)

@@ -71,7 +71,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         new Random(7).NextBytes(garbage);
         File.WriteAllBytes(DatabasePath, garbage);
 
-        var error = Assert.Throws<InvalidDataException>(() => new SqliteKeyValueStore(DatabasePath));
+        var error = Assert.Throws<KeyValueStoreException>(() => new SqliteKeyValueStore(DatabasePath));
+        Assert.Equal(StoreFailure.Damaged, error.Failure);
 
         Assert.Contains(DatabasePath, error.Message);
         Assert.Equal(garbage, File.ReadAllBytes(DatabasePath));
