@@ -46,9 +46,7 @@ public sealed class DesktopApp
         }
 
         var settings = DesktopSettings.Load(folder.Path, log);
-        log.Info(settings.HasAdvertisementAccount
-            ? $"Advertisements: account configured ({FileLog.Escape(settings.AdvertisementPlatform)})."
-            : "Advertisements: no account configured; the simulated network is used.");
+        log.Info(settings.AdvertisementSummary);
 
         if (options.Fresh)
         {
