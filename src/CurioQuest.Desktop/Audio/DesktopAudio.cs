@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
@@ -19,6 +20,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, string> soundFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound[]> loadedSounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedFiles = new(StringComparer.Ordinal);
     private readonly List<Sound> pausedVoices = new();
     private readonly List<MusicVoice> leaving = new();
     private MusicVoice? music;
@@ -133,7 +135,22 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void Register(string id, string file) => soundFiles[id] = file;
+    /// <summary>Makes a sound file known under an id; a damaged file is refused with a warning and plays nothing.</summary>
+    public void Register(string id, string file)
+    {
+        if (NativeFileChecks.SoundProblem(file) is { } problem)
+        {
+            if (!refusedFiles.Add(file))
+            {
+                return;
+            }
+
+            log.Warning($"Sound \"{id}\" ({file}) cannot be used: {problem}; it plays nothing.");
+            return;
+        }
+
+        soundFiles[id] = file;
+    }
 
     public bool Has(string id) => soundFiles.ContainsKey(id);
 

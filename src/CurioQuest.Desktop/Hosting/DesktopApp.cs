@@ -74,7 +74,16 @@ public sealed class DesktopApp
         RaylibQuiet.Apply();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open();
-        window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
+        var icon = Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png");
+        if (NativeFileChecks.PictureProblem(icon) is { } iconProblem)
+        {
+            log.Warning($"The window icon {icon} cannot be used: {iconProblem}; the window keeps the system's icon.");
+        }
+        else
+        {
+            window.SetIcon(icon);
+        }
+
         var audio = new DesktopAudio(log);
         var textures = new TextureCache(ContentRoot, log);
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
