@@ -1,5 +1,6 @@
 using Content.Scripts;
 using Content.Scripts.GameSetup;
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Engine.Core;
@@ -120,7 +121,15 @@ public sealed class DesktopScenes
 
         try
         {
-            return SpriteLibrary.LoadFile(path);
+            var library = SpriteLibrary.LoadFile(path);
+            var problems = SpriteRectCheck.Problems(library, Path.GetDirectoryName(path)!, SpriteLibrary.CatalogPath);
+            if (problems.Count > 0)
+            {
+                error = string.Join(Environment.NewLine, problems);
+                return null;
+            }
+
+            return library;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or FormatException or ArgumentException)
         {
