@@ -50,7 +50,7 @@ public static class SaveOpener
         {
             folder.RestoreJournalCopies();
             log.Error($"{e.Message} The save was left as it is; this run plays from a copy in memory.");
-            var text = e.Failure == StoreFailure.DiskFull ? SaveStatus.DiskFullText : SaveStatus.RunNotSavedText;
+            var text = e.Failure == StoreFailure.DiskFull || IsDiskFull(folder.Path) ? SaveStatus.DiskFullText : SaveStatus.RunNotSavedText;
             status.ReportRunUnsaved(text, e.Message);
             return OpenedStore.InMemory(ReadCopy(folder.StorePath, log));
         }
@@ -100,6 +100,22 @@ public static class SaveOpener
         }
 
         return copy;
+    }
+
+    /// <summary>
+    /// SQLite reports a journal it cannot create on a full disk as "unable to open"; the free space tells the two
+    /// apart for the player's message.
+    /// </summary>
+    private static bool IsDiskFull(string folder)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static OpenedStore Checked(SqliteKeyValueStore store, ILog log, SaveStatus status)
