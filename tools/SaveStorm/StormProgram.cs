@@ -58,30 +58,30 @@ public static class StormProgram
         switch (mode)
         {
             case "--seed":
-            {
-                using var store = new SqliteKeyValueStore(database);
-                var data = PlayerData.Create(store, new SystemClock(), new ConsoleLog(), "seed");
-                data.totalLevel.Value = value;
-                data.resources.Value.GetResource(ResourceType.Gem).count = value * 10;
-                data.resources.Save();
-                return 0;
-            }
+                {
+                    using var store = new SqliteKeyValueStore(database);
+                    var data = PlayerData.Create(store, new SystemClock(), new ConsoleLog(), "seed");
+                    data.totalLevel.Value = value;
+                    data.resources.Value.GetResource(ResourceType.Gem).count = value * 10;
+                    data.resources.Save();
+                    return 0;
+                }
 
             case "--check":
                 return Check(database, value);
 
             case "--hold":
-            {
-                using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Pooling=False");
-                connection.Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "BEGIN IMMEDIATE;";
-                command.ExecuteNonQuery();
-                Console.Out.WriteLine("held");
-                Console.Out.Flush();
-                Thread.Sleep(TimeSpan.FromSeconds(value));
-                return 0;
-            }
+                {
+                    using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Pooling=False");
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "BEGIN IMMEDIATE;";
+                    command.ExecuteNonQuery();
+                    Console.Out.WriteLine("held");
+                    Console.Out.Flush();
+                    Thread.Sleep(TimeSpan.FromSeconds(value));
+                    return 0;
+                }
 
             default:
                 Console.Error.WriteLine($"SaveStorm: unknown mode {mode}");

@@ -1,10 +1,14 @@
+using Content.Scripts;
+using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Storage;
 using CurioQuest.Engine.UI;
 using Raylib_cs;
@@ -131,21 +135,30 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
-        var scenes = new DesktopScenes(ContentRoot, textures, log);
-        if (!scenes.Prepare(world, out var contentError))
+        var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            log.Error($"The content cannot be used: {contentError}");
+            RegisterHostScenes = registry => registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>())),
+            StartSceneUntilPersistentExists = SandboxScene.Name,
+        });
+        try
+        {
+            game.Prepare();
+        }
+        catch (ContentException e)
+        {
+            log.Error($"The content cannot be used: {e.Message}");
             return Program.ExitFailure;
         }
 
-        if (!scenes.Open(world, options.SceneName, out var sceneError))
+        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
+        if (!game.Open(options.SceneName, out var sceneError))
         {
             log.Error(sceneError!);
             Console.Error.WriteLine($"curio-quest: {sceneError}");
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed);
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;

@@ -13,6 +13,7 @@ namespace CurioQuest.Desktop.Smoke.Storage;
 /// each entry must still read cleanly and hold a value the process wrote: the one it last confirmed, or the one
 /// it was busy writing.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class KilledSaveStormTests : IDisposable
 {
     private const int Kills = 20;
@@ -28,8 +29,7 @@ public sealed class KilledSaveStormTests : IDisposable
     }
 
     [Fact]
-    [Trait("Category", "Slow")]
-    public void Every_entry_survives_a_kill_in_the_middle_of_a_save_storm()
+    public void EveryEntrySurvivesAKillInTheMiddleOfASaveStorm()
     {
         var database = Path.Combine(folder, "player.db");
         var pause = new Random(20);
