@@ -71,6 +71,25 @@ public sealed class NativeFileChecksTests
         Assert.False(string.IsNullOrWhiteSpace(problem));
     }
 
+    [Fact]
+    public void ATruncatedSoundIsNamedOnceInTheLogAndPlaysNothing()
+    {
+        using var temp = new TempFolder();
+        var original = File.ReadAllBytes(Path.Combine(Content, "sounds", "object_found.wav"));
+        File.WriteAllBytes(temp.File("object_found.wav"), original[..(original.Length / 3)]);
+        File.WriteAllText(temp.File("sounds.json"), """{ "sounds": [ { "id": "object_found", "file": "object_found.wav" } ] }""");
+        var log = new CurioQuest.Engine.Core.MemoryLog();
+        var audio = new CurioQuest.Desktop.Audio.DesktopAudio(log);
+
+        audio.RegisterFolder(temp.Path);
+        audio.PlaySound("object_found");
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains("object_found.wav", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("truncated", warning.Message, StringComparison.Ordinal);
+        Assert.True(audio.Has("object_found"));
+    }
+
     private static string? Check(string path) => Path.GetExtension(path) switch
     {
         ".ttf" => NativeFileChecks.FontProblem(path),

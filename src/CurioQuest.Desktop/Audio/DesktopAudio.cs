@@ -135,18 +135,16 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Makes a sound file known under an id; a damaged file is refused with a warning and plays nothing.</summary>
+    /// <summary>
+    /// Makes a sound file known under an id. A damaged file is named once in the log and never handed to the
+    /// native decoder: the id stays known and plays nothing.
+    /// </summary>
     public void Register(string id, string file)
     {
-        if (NativeFileChecks.SoundProblem(file) is { } problem)
+        if (!refusedFiles.Contains(file) && NativeFileChecks.SoundProblem(file) is { } problem)
         {
-            if (!refusedFiles.Add(file))
-            {
-                return;
-            }
-
+            refusedFiles.Add(file);
             log.Warning($"Sound \"{id}\" ({file}) cannot be used: {problem}; it plays nothing.");
-            return;
         }
 
         soundFiles[id] = file;
@@ -195,6 +193,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
         musicId = trackId;
         if (!IsAvailable)
+        {
+            return;
+        }
+
+        if (refusedFiles.Contains(file))
         {
             return;
         }
@@ -369,6 +372,12 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
 
         var file = soundFiles[id];
+        if (refusedFiles.Contains(file))
+        {
+            loadedSounds[id] = [];
+            return null;
+        }
+
         var first = Raylib.LoadSound(file);
         if (first.FrameCount == 0)
         {
