@@ -84,6 +84,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             throw;
         }
 
+        Execute("PRAGMA busy_timeout=250;");
         getCommand = Prepare("SELECT value FROM entries WHERE key = $key;", "$key");
         getKey = getCommand.Parameters[0];
         setCommand = Prepare(
@@ -99,8 +100,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         hasKey = hasCommand.Parameters[0];
     }
 
-    /// <summary>Seconds a locked store is waited for before the operation gives up.</summary>
+    /// <summary>Seconds a locked store is waited for at open before the start gives up.</summary>
     public const int LockWaitSeconds = 2;
+
+    /// <summary>Seconds one read or write in play waits for a lock.</summary>
+    public const int PlayLockWaitSeconds = 1;
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
@@ -298,6 +302,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+
+        // In play a save must not freeze the game while another program holds the file: it gives up after a
+        // second and the save status tries again later.
+        command.CommandTimeout = PlayLockWaitSeconds;
         foreach (var name in textParameters)
         {
             command.Parameters.Add(name, SqliteType.Text);

@@ -197,7 +197,7 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
             IsHeldBack = true;
             var failure = exception is KeyValueStoreException known ? known.Failure : StoreFailure.Unavailable;
             m_Context.Log.Error($"Reading failed  :  {m_Key} ({exception.Message}); the default is used and this value is not saved in this run");
-            m_Context.Status.ReportSaveFailed(m_Key, failure, static () => { });
+            m_Context.Status.ReportHeldBack(m_Key, failure);
         }
 
         text = string.Empty;

@@ -18,6 +18,7 @@ public sealed class SaveStatus
     private readonly Dictionary<string, Action> pending = new(StringComparer.Ordinal);
     private string? runProblem;
     private string? failureProblem;
+    private string? heldBackProblem;
     private string? announced;
 
     public SaveStatus(ILog log)
@@ -29,7 +30,7 @@ public sealed class SaveStatus
     public event Action<string?>? Changed;
 
     /// <summary>The text to show the player, or null when progress is saved normally.</summary>
-    public string? Problem => runProblem ?? failureProblem;
+    public string? Problem => runProblem ?? failureProblem ?? heldBackProblem;
 
     /// <summary>True when nothing of this run can reach the save (read-only, locked or unusable at start).</summary>
     public bool IsRunUnsaved => runProblem is not null;
@@ -75,6 +76,17 @@ public sealed class SaveStatus
         Announce(null);
     }
 
+    /// <summary>
+    /// The value of <paramref name="key"/> could not even be read, so this run never saves it (it would write over a
+    /// value nobody has seen). There is nothing to retry; the problem stays for the run.
+    /// </summary>
+    public void ReportHeldBack(string key, StoreFailure failure)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        heldBackProblem = TextFor(failure);
+        Announce($"{key} could not be read and is not saved in this run");
+    }
+
     /// <summary>A save of <paramref name="key"/> went through; the problem ends with the last pending save.</summary>
     public void ReportSaved(string key)
     {
@@ -87,12 +99,19 @@ public sealed class SaveStatus
         Announce(null);
     }
 
-    /// <summary>Tries every failed save once more, oldest first.</summary>
+    /// <summary>
+    /// Tries the failed saves once more in turn, and stops at the first that fails again: the disk is still
+    /// full or the file still locked, and each further try would only cost the game more time.
+    /// </summary>
     public void RetryPending()
     {
-        foreach (var retry in pending.Values.ToArray())
+        foreach (var (key, retry) in pending.ToArray())
         {
             retry();
+            if (pending.ContainsKey(key))
+            {
+                return;
+            }
         }
     }
 

@@ -73,6 +73,7 @@ public sealed class SaveFailureTests
         Assert.True(data.totalLevel.IsHeldBack);
         Assert.Equal(stored, store.Inner.GetString("totalLevel"));
         Assert.Equal(SaveStatus.CannotSaveText, data.Status.Problem);
+        Assert.Equal(0, data.Status.PendingCount);
         Assert.Contains(world.Log.Lines, line => line.Message.StartsWith("Reading failed  :  totalLevel", StringComparison.Ordinal));
     }
 
@@ -147,6 +148,20 @@ public sealed class SaveFailureTests
         Assert.Equal(resetRuns ? 0 : 12, again.totalLevel.Value);
         Assert.Equal(resetRuns ? 100 : 777, again.resources.Value.GetResource(ResourceType.Gem).count);
         Assert.Equal(presentButEmpty, world.Warnings.Any(w => w.Contains("reset flag was stored empty", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ARetryRoundStopsAtTheFirstSaveThatFailsAgain()
+    {
+        var status = new SaveStatus(new MemoryLog());
+        var tries = new List<string>();
+        status.ReportSaveFailed("coins", StoreFailure.Locked, () => tries.Add("coins"));
+        status.ReportSaveFailed("hint", StoreFailure.Locked, () => tries.Add("hint"));
+
+        status.RetryPending();
+
+        Assert.Equal(new[] { "coins" }, tries);
+        Assert.Equal(2, status.PendingCount);
     }
 
     [Fact]
