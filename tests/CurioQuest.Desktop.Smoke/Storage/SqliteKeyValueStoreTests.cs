@@ -19,7 +19,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_are_kept_across_reopen_and_deletes_stay_deleted()
+    public void ValuesAreKeptAcrossReopenAndDeletesStayDeleted()
     {
         using (var store = new SqliteKeyValueStore(DatabasePath))
         {
@@ -42,7 +42,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_file_uses_a_write_ahead_journal_and_is_released_on_dispose()
+    public void TheFileUsesAWriteAheadJournalAndIsReleasedOnDispose()
     {
         var store = new SqliteKeyValueStore(DatabasePath);
         store.SetString("k", "v");
@@ -64,7 +64,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_not_a_database_is_reported_by_path_and_left_untouched()
+    public void AFileThatIsNotADatabaseIsReportedByPathAsDamagedAndLeftUntouched()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
         var garbage = new byte[4096];
