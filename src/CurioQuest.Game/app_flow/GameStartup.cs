@@ -41,6 +41,7 @@ public sealed class GameStartup
         AppFlowRegistration.Register(game);
         PlayerStateRegistration.Register(game);
         LevelRegistration.Register(game);
+        QuestRoom.QuestRoomRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);
         game.RunContentChecks();
     }

@@ -21,7 +21,7 @@ public sealed class MapContentValidator
         problems.Clear();
         scene = map.Scene;
         int blockCount = map.Scene.Blocks.Count;
-        ValidateScene(map.Scene, MapContentLoader.AssetFile(map.Sequence.ReferenceScenePrefab));
+        ValidateScene(map.Scene, MapContentLoader.AssetFile(map.Sequence.ReferenceScenePrefab), needsBlocks: true);
         var names = new HashSet<string>(StringComparer.Ordinal);
         ValidateSequence(map.Sequence, sequencePath, blockCount, names);
         ValidateConfiguration(map.Configuration, MapContentLoader.AssetFile(map.Sequence.ReferenceMapConfiguration), blockCount, names);
@@ -290,7 +290,18 @@ public sealed class MapContentValidator
         }
     }
 
-    private void ValidateScene(SceneData scene, string file)
+    /// <summary>
+    /// Checks a picture on its own: sizes, camera bounds, zoom, colours and sprite keys. A level picture needs
+    /// level blocks; a picture that is only looked at (the quest room) may have none.
+    /// </summary>
+    public IReadOnlyList<ContentProblem> ValidatePicture(SceneData scene, string file, bool needsBlocks)
+    {
+        problems.Clear();
+        ValidateScene(scene, file, needsBlocks);
+        return problems.ToList();
+    }
+
+    private void ValidateScene(SceneData scene, string file, bool needsBlocks)
     {
         if (!(scene.WorldSize.X > 0 && scene.WorldSize.Y > 0))
         {
@@ -328,7 +339,7 @@ public sealed class MapContentValidator
                 }
             }
         }
-        if (scene.Blocks.Count == 0)
+        if (needsBlocks && scene.Blocks.Count == 0)
         {
             Problem(file, "blocks", "the picture needs at least one level block");
         }
