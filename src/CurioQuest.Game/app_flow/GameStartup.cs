@@ -44,6 +44,8 @@ public sealed class GameStartup
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
+        MapRegistration.Register(game);
+        ShopRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);
         game.RunContentChecks();
     }

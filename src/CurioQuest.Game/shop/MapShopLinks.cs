@@ -1,0 +1,151 @@
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.Managers;
+
+/// <summary>Rewarded advertisements as the shop, the offers and the map screen ask for them.</summary>
+public interface IRewardedAdvertisements
+{
+    bool IsRewardReady();
+
+    /// <summary>Shows an advertisement; <paramref name="reward"/> runs once when it pays, never when none was ready.</summary>
+    void ShowRewardAdsWithAction(Action reward, string placement);
+}
+
+/// <summary>Whether the device can reach the internet right now.</summary>
+public interface IConnectivityFlag
+{
+    bool IsConnected { get; }
+}
+
+/// <summary>The sounds these screens play, by their names in the sound table.</summary>
+public interface IGameSounds
+{
+    void PlayEffect(string name);
+
+    void PlayAmbient(string name, float fadeSeconds);
+}
+
+/// <summary>The pop-up counter that applies a batch of signed resource changes and shows them.</summary>
+public interface IResourceCounterPopup
+{
+    void ShowResourceCounters(IReadOnlyDictionary<ResourceType, int> resources, float showDuration);
+}
+
+/// <summary>Where the map screen leads: the level, the quest room, the loading and energy panels, the daily bonus.</summary>
+public interface IMapNavigation
+{
+    /// <summary>The scene controller's current map (the level to load belongs to it).</summary>
+    void SetCurrentMap(int mapId);
+
+    /// <summary>The scene controller's current level of the current map.</summary>
+    void SetCurrentLevel(int levelId);
+
+    void ShowLoadingPanel();
+
+    void LoadGameScene();
+
+    void LoadQuestRoom();
+
+    void ShowDailyBonusScreen();
+
+    /// <summary>The free-entry panel for a player without the energy a level costs.</summary>
+    void ShowNotEnoughEnergy();
+
+    /// <summary>The HUD pieces the map screen shows: pause button, coins and shop button.</summary>
+    void ShowMapHud();
+}
+
+/// <summary>
+/// How the map screen, the shop and the free offers reach the parts of the game that others own. Each link is
+/// whatever the world's services hold for it; until something better is registered, a plain stand-in keeps the
+/// screens working (no advertisement is ready, the device counts as offline, sounds are silent, the counter
+/// applies the changes at once, navigation only logs).
+/// </summary>
+public static class MapShopLinks
+{
+    public static IRewardedAdvertisements Ads(World world) => world.Services.TryGet<IRewardedAdvertisements>() ?? NoAdvertisements.Instance;
+
+    public static IConnectivityFlag Connectivity(World world) => world.Services.TryGet<IConnectivityFlag>() ?? Offline.Instance;
+
+    public static IGameSounds Sounds(World world) => world.Services.TryGet<IGameSounds>() ?? Silent.Instance;
+
+    public static IResourceCounterPopup Counter(World world) =>
+        world.Services.TryGet<IResourceCounterPopup>() ?? world.Services.GetOrCreate(() => new DirectResourceCounter(world));
+
+    public static IMapNavigation Navigation(World world) =>
+        world.Services.TryGet<IMapNavigation>() ?? world.Services.GetOrCreate(() => new LoggingNavigation(world));
+
+    private sealed class NoAdvertisements : IRewardedAdvertisements
+    {
+        public static readonly NoAdvertisements Instance = new();
+
+        public bool IsRewardReady() => false;
+
+        public void ShowRewardAdsWithAction(Action reward, string placement)
+        {
+        }
+    }
+
+    private sealed class Offline : IConnectivityFlag
+    {
+        public static readonly Offline Instance = new();
+
+        public bool IsConnected => false;
+    }
+
+    private sealed class Silent : IGameSounds
+    {
+        public static readonly Silent Instance = new();
+
+        public void PlayEffect(string name)
+        {
+        }
+
+        public void PlayAmbient(string name, float fadeSeconds)
+        {
+        }
+    }
+
+    /// <summary>Applies the changes through the resources manager, without a pop-up.</summary>
+    public sealed class DirectResourceCounter : IResourceCounterPopup
+    {
+        private readonly World world;
+
+        public DirectResourceCounter(World world) => this.world = world;
+
+        public void ShowResourceCounters(IReadOnlyDictionary<ResourceType, int> resources, float showDuration) =>
+            ResourcesManager.Instance(world).ApplyResourceChanges(resources);
+    }
+
+    /// <summary>Writes where the player asked to go; nothing moves.</summary>
+    public sealed class LoggingNavigation : IMapNavigation
+    {
+        private readonly World world;
+
+        public LoggingNavigation(World world) => this.world = world;
+
+        public int CurrentMap { get; private set; }
+
+        public int CurrentLevel { get; private set; }
+
+        public void SetCurrentMap(int mapId) => CurrentMap = mapId;
+
+        public void SetCurrentLevel(int levelId) => CurrentLevel = levelId;
+
+        public void ShowLoadingPanel() => world.Log.Info("Map screen  :  loading panel");
+
+        public void LoadGameScene() => world.Log.Info($"Map screen  :  level {CurrentLevel} of map {CurrentMap}");
+
+        public void LoadQuestRoom() => world.Log.Info("Map screen  :  back to the quest room");
+
+        public void ShowDailyBonusScreen()
+        {
+        }
+
+        public void ShowNotEnoughEnergy() => world.Log.Info("Map screen  :  not enough energy");
+
+        public void ShowMapHud()
+        {
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Content.Scripts.GameSetup;
+using Content.Scripts.UI;
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.Managers;
+
+/// <summary>The shop: its exchange cards read and checked before the first scene, and the scenes of the shop and the offers.</summary>
+public static class ShopRegistration
+{
+    public static void Register(GameStartupContext game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var root = game.Content.Root;
+        if (File.Exists(Path.Combine(root, ShopContent.FilePath)))
+        {
+            game.CheckContent(() => game.World.Services.Set(ShopContent.Load(root)));
+        }
+        else
+        {
+            game.World.Log.Warning($"{ShopContent.FilePath} is missing; the shop cannot open.");
+        }
+
+        ShopPreview.Register(game.Scenes);
+    }
+}
