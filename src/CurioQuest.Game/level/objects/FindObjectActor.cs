@@ -1,3 +1,4 @@
+using Content.Scripts.Mechanics.Vibration;
 using System.Collections;
 using System.Numerics;
 using CurioQuest.Engine.Core;
@@ -70,6 +71,10 @@ public sealed partial class FindObjectActor : Behaviour
 
         var renderer = GetComponent<SpriteRenderer>();
         SetupTapArea();
+        var vibration = GetComponent<VibrationObject>() ?? GameObject.AddComponent<VibrationObject>();
+        vibration.isFindingObject = true;
+        vibration.IsGamePaused = () => IsGamePaused();
+        vibration.Enabled = true;
         sortingOrder = renderer?.SortingOrder ?? 0;
     }
 
