@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Scripts.Platform;
 using Content.Scripts.Utilities;
 using CurioQuest.Engine.Core;
@@ -13,11 +14,19 @@ public sealed class OpenHyperLinks : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        OpenLinkAt(eventData.Position);
+    }
+
+    /// <summary>Opens the link under a screen position, if there is one; returns whether one was handed on.</summary>
+    public bool OpenLinkAt(Vector2 screenPosition)
+    {
         label ??= GetComponent<Label>();
-        if (label?.LinkAt(eventData.Position) is { } link)
+        if (label?.LinkAt(screenPosition) is { } link)
         {
             var opener = DevicePorts.For(World).Urls;
-            SafeLinks.TryOpen(link, opener.OpenUrl, World.Log);
+            return SafeLinks.TryOpen(link, opener.OpenUrl, World.Log);
         }
+
+        return false;
     }
 }

@@ -30,8 +30,6 @@ public sealed class RemoteConfigManager
         this.world = world ?? throw new ArgumentNullException(nameof(world));
         this.service = service ?? throw new ArgumentNullException(nameof(service));
         log = world.Log;
-        RemoteConfigInitializedEvent += OnInitialized;
-        RemoteConfigFetchedEvent += OnFetched;
     }
 
     public CappingModel CappingModel { get; private set; } = new();
@@ -90,6 +88,9 @@ public sealed class RemoteConfigManager
         yield return null;
         log.Info("Remote Config Checking Complete!");
         Raise(initialized);
+
+        // The fetch follows once every listener has heard "initialised", so none hears "fetched" first.
+        OnInitialized();
     }
 
     public CappingModel GetCappingModel()
@@ -145,6 +146,7 @@ public sealed class RemoteConfigManager
     {
         log.Info(service.IsRemoteConfigsReady() ? "Remote data" : "Local data");
         GetCappingModel();
+        OnFetched();
         Raise(fetched);
     }
 
