@@ -34,7 +34,7 @@ public sealed class ConnectivityTests
         var world = new ServiceWorld();
         var ping = new PingManager(world.World, world.Web, Probe);
         ping.StartPing();
-        world.Advance(27.5f);
+        world.Advance(29.5f);
         Assert.True(ping.IsConnected);
 
         world.Web.NextResult = result;
@@ -42,13 +42,14 @@ public sealed class ConnectivityTests
         Assert.Equal(2, world.Web.Requested.Count);
         world.Advance(9f);
         Assert.True(ping.IsConnected);
-        world.Advance(1.2f);
+        // The request is looked at once a second, so the ten seconds end at the first look after them.
+        world.Advance(2f);
         Assert.False(ping.IsConnected);
         world.Advance(10f);
         Assert.Equal(3, world.Web.Requested.Count);
 
         world.Web.NextResult = WebRequestResult.Success;
-        world.Advance(21f);
+        world.Advance(22f);
         Assert.True(ping.IsConnected);
     }
 
