@@ -1,6 +1,9 @@
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
+using Content.Scripts.Services;
+using Content.Scripts.Sound;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Desktop.Services;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
@@ -112,6 +115,9 @@ public sealed class DesktopApp
             log.Error($"The content cannot be used: {contentError}");
             return Program.ExitFailure;
         }
+
+        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
+        DeviceServices.Start(world, devices.Ports, AudioInfo.Load(Path.Combine(ContentRoot, "sounds"), log));
 
         if (!scenes.Open(world, options.SceneName, out var sceneError))
         {

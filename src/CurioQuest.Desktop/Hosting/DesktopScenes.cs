@@ -49,6 +49,7 @@ public sealed class DesktopScenes
 
         var registry = SceneManager.For(world).Registry;
         GameScenes.Register(registry);
+        Services.ServicesScene.Register(registry);
         if (!registry.Contains(SandboxScene.Name))
         {
             registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));

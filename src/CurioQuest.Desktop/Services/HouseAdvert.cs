@@ -22,7 +22,9 @@ public sealed class HouseAdvert : Behaviour
     private Label countdown = null!;
     private Image fill = null!;
     private RectTransform rays = null!;
-    private GameObject continueButton = null!;
+    private Image continueImage = null!;
+    private Button continueButton = null!;
+    private Sprite? readySprite;
     private float remaining;
 
     public float Duration { get; private set; }
@@ -89,11 +91,13 @@ public sealed class HouseAdvert : Behaviour
         countdown = Text(panel.CreateChild("Countdown").Place(new Vector2(0.5f, 0f), new Vector2(1000f, 110f), new Vector2(0f, 300f), new Vector2(0.5f, 0f)), "", 58f, Ink, "Fredoka-Bold");
 
         var go = panel.CreateChild("Continue").Place(new Vector2(0.5f, 0f), new Vector2(640f, 190f), new Vector2(0f, 90f), new Vector2(0.5f, 0f));
-        Add(go, sprites, "ui/button_primary");
+        // Greyed until the countdown ends, so the player sees from the start what waiting earns.
+        continueImage = Add(go, sprites, "ui/button_disabled");
+        readySprite = sprites.Find("ui/button_primary");
         Text(go.CreateChild("Label").Stretch(30f, 24f, 30f, 14f), "Collect reward", 64f, Cream, "Fredoka-Bold");
-        go.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
-        continueButton = go.GameObject;
-        continueButton.SetActive(false);
+        continueButton = go.GameObject.AddComponent<Button>();
+        continueButton.OnClick.AddListener(Close);
+        continueButton.Interactable = false;
 
         UpdateCountdown();
         panel.LocalScale = new Vector3(0.85f, 0.85f, 1f);
@@ -119,7 +123,8 @@ public sealed class HouseAdvert : Behaviour
         {
             IsFinished = true;
             countdown.Text = "Reward earned!";
-            continueButton.SetActive(true);
+            continueButton.Interactable = true;
+            continueImage.Sprite = readySprite ?? continueImage.Sprite;
             Finished?.Invoke();
         }
     }

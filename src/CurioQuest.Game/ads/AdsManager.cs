@@ -80,7 +80,9 @@ public sealed class AdsManager
         }
 
         // The key is a secret of the deployment: the log says that it is being used, never what it is.
-        log.Warning("Ads  :  starting the mediation service with the configured account key");
+        log.Info(sdkKey.Length > 0
+            ? "Ads  :  starting the mediation service with the configured account key"
+            : "Ads  :  starting the mediation service without an account key");
         service.Initialize(sdkKey);
     }
 
