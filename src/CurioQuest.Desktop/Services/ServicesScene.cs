@@ -63,7 +63,7 @@ public sealed class ServicesScene : Behaviour
 
     private void BuildPanel(RectTransform root, SpriteLibrary sprites)
     {
-        var panel = root.CreateChild("Panel").Place(new Vector2(0.5f, 0f), new Vector2(1300f, 1500f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
+        var panel = root.CreateChild("Panel").Place(new Vector2(0.5f, 0f), new Vector2(1300f, 1250f), new Vector2(0f, 160f), new Vector2(0.5f, 0f));
         Image(panel, sprites, "ui/panel");
         var ribbon = panel.CreateChild("Ribbon").Place(new Vector2(0.5f, 1f), new Vector2(1100f, 200f), new Vector2(0f, 60f), new Vector2(0.5f, 1f));
         Image(ribbon, sprites, "ui/ribbon");
