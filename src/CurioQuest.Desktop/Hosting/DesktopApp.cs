@@ -1,7 +1,7 @@
-using CurioQuest.Desktop.Audio;
-using CurioQuest.Desktop.Checks;
 using Content.Scripts.Services;
 using Content.Scripts.Sound;
+using CurioQuest.Desktop.Audio;
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Services;
 using CurioQuest.Engine.Audio;

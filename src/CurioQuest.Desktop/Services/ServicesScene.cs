@@ -84,7 +84,8 @@ public sealed class ServicesScene : Behaviour
             SoundControl.Instance(World).PlayEffect(AudioDefault.ObjectFound);
             VibrationManager.Instance(World).PlaySoftVibrationWithoutCheckingDelay();
             AnalyticsManager.Instance(World).SendObjectFoundEvent("teapot", 1f, false);
-        }));
+        }
+        ));
         script.Add((1.4f, "buzz", () => VibrationManager.Instance(World).PlayCustomVibrationWithCheckingDelay(HapticTypes.Failure)));
         script.Add((2.0f, "advert", ShowAdvert));
         script.Add((8.0f, "collect", () => World.Services.TryGet<DevicePortsHolder>()?.Network?.Current?.Close()));

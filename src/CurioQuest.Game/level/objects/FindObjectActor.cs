@@ -1,6 +1,6 @@
-using Content.Scripts.Mechanics.Vibration;
 using System.Collections;
 using System.Numerics;
+using Content.Scripts.Mechanics.Vibration;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
