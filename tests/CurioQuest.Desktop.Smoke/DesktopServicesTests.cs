@@ -8,6 +8,9 @@ using CurioQuest.Desktop.Hosting;
 using CurioQuest.Desktop.Services;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Rendering;
+using Content.Scripts.Services;
+using Content.Scripts.Sound;
 
 namespace CurioQuest.Desktop.Smoke;
 
@@ -247,6 +250,67 @@ public sealed class DesktopServicesTests
         Assert.Equal(first, Run(11));
         Assert.Contains("+", first, StringComparison.Ordinal);
         Assert.Contains("-", first, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheBenchSceneRunsTheAmbientEffectsAndAnAdvertToItsRewardWithoutADevice()
+    {
+        using var folder = new TempFolder();
+        var host = new HeadlessHost(540, 960);
+        var settings = DesktopSettings.Load(folder.Path, new MemoryLog());
+        using var devices = DesktopDevicePorts.Create(host.World, settings, folder.Path, audio: null, seed: 5);
+        var table = new AudioInfo();
+        table.AddAudioData(AudioDefault.ClickButton, "click_button", 0.6f, "click_button.wav");
+        table.AddAudioData(AudioDefault.ObjectFound, "object_found", 0.8f, "object_found.wav");
+        table.AddAudioData(AudioDefault.LevelComplete, "level_complete", 0.9f, "level_complete.wav");
+        table.AddAudioData(AudioDefault.Custom, "ambient_map", 0.45f, "ambient_map.wav");
+        DeviceServices.Start(host.World, devices.Ports, table);
+        host.World.Services.Set(new SpriteLibrary());
+        ServicesScene.Build(host.World);
+
+        Step(host, 4f);
+        Assert.NotNull(devices.Ads.Current);
+        Assert.True(devices.Haptics.Shakes >= 2);
+        Step(host, 5f);
+
+        Assert.Null(devices.Ads.Current);
+        Assert.Equal(1, PlayerData.Instance(host.World).adsViewedCount.Value);
+        Assert.Equal("ambient_map.wav", SoundControl.Instance(host.World).ambientSource.Clip);
+        Assert.True(devices.Analytics.EventsWritten >= 8);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void TheViewShakeMovesOnlyTheDrawnPictureAndSettlesQuickly()
+    {
+        var host = new HeadlessHost(540, 960);
+        var camera = host.World.CreateCamera();
+        var haptics = new ViewShakeHaptics();
+        host.World.AddSystem(haptics, order: 1000);
+        var rest = camera.Transform.Position;
+
+        haptics.Play(Content.Scripts.Platform.HapticTypes.Failure);
+        host.Step();
+        Assert.NotEqual(System.Numerics.Vector2.Zero, haptics.CurrentOffsetPixels);
+        Assert.InRange(haptics.CurrentOffsetPixels.Length(), 0f, ViewShakeHaptics.PixelsFor(Content.Scripts.Platform.HapticTypes.Failure) * 1.2f);
+        Assert.Equal(rest, camera.Transform.Position);
+
+        Step(host, 0.3f);
+        Assert.Equal(System.Numerics.Vector2.Zero, haptics.CurrentOffsetPixels);
+        Assert.True(ViewShakeHaptics.PixelsFor(Content.Scripts.Platform.HapticTypes.SoftImpact) < ViewShakeHaptics.PixelsFor(Content.Scripts.Platform.HapticTypes.Failure));
+    }
+
+    [Theory]
+    [InlineData("""{ "adLoadSeconds": -1 }""", "adLoadSeconds")]
+    [InlineData("""{ "adLoadFailureRate": 1.5 }""", "adLoadFailureRate")]
+    public void ABadSimulatedNetworkSettingFallsBackWithAWarning(string json, string field)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DesktopSettings.FileName), json);
+        var log = new MemoryLog();
+        var settings = DesktopSettings.Load(folder.Path, log);
+        Assert.Equal((1.5f, 0d, ""), (settings.AdLoadSeconds, settings.AdLoadFailureRate, settings.ProbeAddress));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(field, StringComparison.Ordinal));
     }
 
     private static void Step(HeadlessHost host, float seconds)

@@ -1,5 +1,6 @@
 using Content.Scripts.Mechanics.Vibration;
 using Content.Scripts.Platform;
+using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using CurioQuest.Engine.Physics;
 
 namespace CurioQuest.Game.Tests.Services;
@@ -112,5 +113,22 @@ public sealed class VibrationTests
         world.Advance(2.1f);
         Assert.True(manager.isCanVibration);
         Assert.Contains("VibrationManager: VIBRATION DISABLED", world.Log.Lines.Select(line => line.Message));
+    }
+
+    [Fact]
+    public void AnObjectToFindIsSetUpWithItsTapFeedbackEnabled()
+    {
+        var (world, _) = Started();
+        var actor = world.World.CreateObject("Teapot").AddComponent<FindObjectActor>();
+        actor.Setup(1, 1, 0, "teapot", 2, null);
+        var vibration = actor.GetComponent<VibrationObject>();
+        Assert.NotNull(vibration);
+        Assert.True(vibration.isFindingObject);
+        Assert.True(vibration.Enabled);
+
+        vibration.CameraHandler = new StillCamera();
+        world.Step();
+        Tap(vibration);
+        Assert.Equal(["SoftImpact"], world.Haptics.Played);
     }
 }
