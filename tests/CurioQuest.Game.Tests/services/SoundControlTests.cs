@@ -122,4 +122,26 @@ public sealed class SoundControlTests
             Assert.True(File.Exists(Path.Combine(folder, row.clip)), $"{row.clip} is missing");
         }
     }
+
+    [Fact]
+    public void AButtonWithASoundPlaysItOnEveryClickUntilItIsDisabled()
+    {
+        var (world, _) = Started();
+        var canvas = CurioQuest.Engine.UI.Canvas.Create(world.World, "Buttons");
+        var element = canvas.RectTransform.CreateChild("Ok");
+        var button = element.GameObject.AddComponent<CurioQuest.Engine.UI.Button>();
+        var custom = element.GameObject.AddComponent<SoundEffects>();
+        custom.audioDefault = AudioDefault.Custom;
+        custom.audioIdForCustom = "hint_glow";
+        var named = element.GameObject.AddComponent<ButtonSound>();
+        named.soundName = AudioDefault.ObjectFound;
+
+        button.OnClick.Invoke();
+        world.Audio.FinishPlaying();
+        custom.Enabled = false;
+        named.Enabled = false;
+        button.OnClick.Invoke();
+
+        Assert.Equal(["hint_glow.wav", "object_found.wav"], world.Audio.Heard.Select(h => h.Clip));
+    }
 }
