@@ -4,13 +4,13 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Content.Scripts.Managers;
 using Content.Scripts.Platform;
+using Content.Scripts.Services;
+using Content.Scripts.Sound;
 using CurioQuest.Desktop.Hosting;
 using CurioQuest.Desktop.Services;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
-using Content.Scripts.Services;
-using Content.Scripts.Sound;
 
 namespace CurioQuest.Desktop.Smoke;
 

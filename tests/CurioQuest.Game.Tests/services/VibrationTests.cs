@@ -1,6 +1,6 @@
+using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using Content.Scripts.Mechanics.Vibration;
 using Content.Scripts.Platform;
-using Content.Scripts.Games.FindObject.Gameplay.Actor;
 using CurioQuest.Engine.Physics;
 
 namespace CurioQuest.Game.Tests.Services;
