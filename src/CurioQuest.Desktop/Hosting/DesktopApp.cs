@@ -1,12 +1,14 @@
-using Content.Scripts.Services;
-using Content.Scripts.Sound;
+using Content.Scripts;
+using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Desktop.Services;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Storage;
 using CurioQuest.Engine.UI;
 using Raylib_cs;
@@ -109,24 +111,36 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
-        var scenes = new DesktopScenes(ContentRoot, textures, log);
-        if (!scenes.Prepare(world, out var contentError))
+        // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
+        var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            log.Error($"The content cannot be used: {contentError}");
+            RegisterHostScenes = registry =>
+            {
+                registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
+                ServicesScene.Register(registry);
+            },
+            StartSceneUntilPersistentExists = SandboxScene.Name,
+        });
+        try
+        {
+            game.Prepare();
+        }
+        catch (ContentException e)
+        {
+            log.Error($"The content cannot be used: {e.Message}");
             return Program.ExitFailure;
         }
 
-        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
-        DeviceServices.Start(world, devices.Ports, AudioInfo.Load(Path.Combine(ContentRoot, "sounds"), log));
-
-        if (!scenes.Open(world, options.SceneName, out var sceneError))
+        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
+        if (!game.Open(options.SceneName, out var sceneError))
         {
             log.Error(sceneError!);
             Console.Error.WriteLine($"curio-quest: {sceneError}");
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed);
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Content.Scripts.Managers;
 using Content.Scripts.Mechanics.Vibration;
 using Content.Scripts.Platform;
+using Content.Scripts.Services;
 using Content.Scripts.Sound;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
@@ -43,6 +44,9 @@ public sealed class ServicesScene : Behaviour
     {
         ArgumentNullException.ThrowIfNull(world);
         var sprites = world.Services.TryGet<SpriteLibrary>() ?? new SpriteLibrary();
+
+        // The bench stands in for the persistent scene: it starts the device services as a normal start would.
+        DeviceServices.Start(world);
         var camera = world.CreateCamera("Main Camera", 5f);
         camera.BackgroundColor = Color.FromHex("#F6D9A8");
 

@@ -19,9 +19,6 @@ public sealed class VibrationObject : Behaviour, IColliderPointerHandler
 
     public bool isPressed { get; private set; }
 
-    /// <summary>The game's pause flag; a paused game gives no feedback.</summary>
-    public Func<bool> IsGamePaused { get; set; } = () => false;
-
     protected override void Start()
     {
         if (!isFindingObject)
@@ -38,7 +35,7 @@ public sealed class VibrationObject : Behaviour, IColliderPointerHandler
             || World.Services.TryGet<VibrationManager>() is not { } manager
             || CameraHandler is null
             || !isPressed
-            || IsGamePaused()
+            || GameSettings.Instance(World).IS_PAUSED
             || CameraHandler.IsMoving
             || CameraHandler.IsZooming)
         {
