@@ -264,7 +264,8 @@ public sealed class DesktopServicesTests
         table.AddAudioData(AudioDefault.ObjectFound, "object_found", 0.8f, "object_found.wav");
         table.AddAudioData(AudioDefault.LevelComplete, "level_complete", 0.9f, "level_complete.wav");
         table.AddAudioData(AudioDefault.Custom, "ambient_map", 0.45f, "ambient_map.wav");
-        DeviceServices.Start(host.World, devices.Ports, table);
+        host.World.Services.Set(table);
+        Assert.Same(devices.Ports, DevicePorts.For(host.World));
         host.World.Services.Set(new SpriteLibrary());
         ServicesScene.Build(host.World);
 

@@ -66,6 +66,7 @@ public sealed class DesktopDevicePorts : IDisposable
         }
 
         ports.UseAnalytics(analytics);
+        world.Services.Set(ports);
         world.Services.Set(new DevicePortsHolder(ads, analytics));
         return new DesktopDevicePorts(ports, analytics, ads, haptics, web);
     }

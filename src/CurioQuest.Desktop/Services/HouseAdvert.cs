@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Tweens;
@@ -16,8 +17,8 @@ public sealed class HouseAdvert : Behaviour
 {
     public const string StandInNotice = "Sample advert · this is Curio Quest's own stand-in, no ad network is used";
 
-    private static readonly Color Ink = Color.FromHex("#5B3A21");
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
+    private static readonly Color Ink = ScreenKit.Ink;
+    private static readonly Color Cream = ScreenKit.Cream;
 
     private Label countdown = null!;
     private Image fill = null!;
@@ -148,23 +149,9 @@ public sealed class HouseAdvert : Behaviour
         fill.FillAmount = Math.Clamp(1f - (remaining / Duration), 0f, 1f);
     }
 
-    private static Image Add(RectTransform element, SpriteLibrary sprites, string key)
-    {
-        var image = element.GameObject.AddComponent<Image>();
-        image.Sprite = sprites.Find(key);
-        image.Type = image.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        return image;
-    }
+    private static Image Add(RectTransform element, SpriteLibrary sprites, string key) =>
+        sprites.Find(key) is null ? element.GameObject.AddComponent<Image>() : ScreenKit.SlicedImage(element, key, Color.White);
 
-    private static Label Text(RectTransform element, string text, float size, Color colour, string font)
-    {
-        var label = element.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = colour;
-        label.Alignment = Alignment.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(RectTransform element, string text, float size, Color colour, string font) =>
+        ScreenKit.Text(element, text, size, colour, font);
 }

@@ -5,6 +5,7 @@ using Content.Scripts.Mechanics.Vibration;
 using Content.Scripts.Platform;
 using Content.Scripts.Services;
 using Content.Scripts.Sound;
+using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Scenes;
@@ -22,8 +23,8 @@ public sealed class ServicesScene : Behaviour
 {
     public const string SceneName = "Services";
 
-    private static readonly Color Ink = Color.FromHex("#5B3A21");
-    private static readonly Color Cream = Color.FromHex("#FFF8EC");
+    private static readonly Color Ink = ScreenKit.Ink;
+    private static readonly Color Cream = ScreenKit.Cream;
 
     private readonly List<(float At, string What, Action Run)> script = new();
     private Label status = null!;
@@ -144,25 +145,11 @@ public sealed class ServicesScene : Behaviour
         element.GameObject.AddComponent<Button>().OnClick.AddListener(onClick);
     }
 
-    private static Image Image(RectTransform element, SpriteLibrary sprites, string key)
-    {
-        var image = element.GameObject.AddComponent<Image>();
-        image.Sprite = sprites.Find(key);
-        image.Type = image.Sprite is { HasBorder: true } ? ImageType.Sliced : ImageType.Simple;
-        return image;
-    }
+    private static Image Image(RectTransform element, SpriteLibrary sprites, string key) =>
+        sprites.Find(key) is null ? element.GameObject.AddComponent<Image>() : ScreenKit.SlicedImage(element, key, Color.White);
 
-    private static Label Text(RectTransform element, string text, float size, Color colour, string font)
-    {
-        var label = element.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = colour;
-        label.Alignment = Alignment.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Text(RectTransform element, string text, float size, Color colour, string font) =>
+        ScreenKit.Text(element, text, size, colour, font);
 }
 
 /// <summary>The desktop's own service objects, kept in the world for the bench scene to look at.</summary>
