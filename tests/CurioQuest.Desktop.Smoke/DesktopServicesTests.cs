@@ -256,8 +256,10 @@ public sealed class DesktopServicesTests
     public void TheBenchSceneRunsTheAmbientEffectsAndAnAdvertToItsRewardWithoutADevice()
     {
         using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DesktopSettings.FileName), JsonSerializer.Serialize(new { advertisementKey = Key, rewardedAdUnit = Unit }));
         var host = new HeadlessHost(540, 960);
-        var settings = DesktopSettings.Load(folder.Path, new MemoryLog());
+        var log = new MemoryLog();
+        var settings = DesktopSettings.Load(folder.Path, log);
         using var devices = DesktopDevicePorts.Create(host.World, settings, folder.Path, audio: null, seed: 5);
         var table = new AudioInfo();
         table.AddAudioData(AudioDefault.ClickButton, "click_button", 0.6f, "click_button.wav");
@@ -279,6 +281,15 @@ public sealed class DesktopServicesTests
         Assert.Equal("ambient_map.wav", SoundControl.Instance(host.World).ambientSource.Clip);
         Assert.True(devices.Analytics.EventsWritten >= 8);
         Assert.Empty(host.Errors);
+        Assert.Equal(Key, AdsManager.Instance(host.World).sdkKey);
+
+        // Neither the account key nor the ad unit of settings.json is written anywhere the game writes.
+        var written = string.Concat(Directory.GetFiles(Path.Combine(folder.Path, "analytics")).Select(File.ReadAllText))
+            + File.ReadAllText(folder.File(FileNotificationService.FileName))
+            + string.Join("\n", log.Lines.Select(l => l.Message))
+            + string.Join("\n", host.Log.Lines.Select(l => l.Message));
+        Assert.DoesNotContain(Key, written, StringComparison.Ordinal);
+        Assert.DoesNotContain(Unit, written, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -57,7 +57,10 @@ public sealed class AdsManager
         ArgumentNullException.ThrowIfNull(world);
         return world.Services.GetOrCreate(() =>
         {
-            var manager = new AdsManager(world, DevicePorts.For(world), PlayerData.Instance(world), AnalyticsManager.Instance(world));
+            var manager = new AdsManager(world, DevicePorts.For(world), PlayerData.Instance(world), AnalyticsManager.Instance(world))
+            {
+                VerboseLogging = IsDebugBuild,
+            };
             manager.Start();
             return manager;
         });
@@ -195,4 +198,10 @@ public sealed class AdsManager
     }
 
     private string LevelLabel => analytics.LevelLabel;
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
 }

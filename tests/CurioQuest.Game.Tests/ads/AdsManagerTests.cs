@@ -71,6 +71,21 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void AShowThatFailedToDisplayNeverPaysALaterShow()
+    {
+        var (world, ads) = Started();
+        var failed = 0;
+        var next = 0;
+        ads.ShowRewardAdsWithAction(_ => failed++, AdPlacements.TimerOffer);
+        world.Ads.FailDisplay(Unit);
+        world.Ads.CompleteLoad(Unit);
+        ads.ShowRewardAdsWithAction(_ => next++, AdPlacements.TimerOffer);
+        world.Ads.Reward(Unit);
+        world.Ads.Hide(Unit);
+        Assert.Equal((0, 1), (failed, next));
+    }
+
+    [Fact]
     public void WithNoAdvertisementReadyAShowRequestsALoadAndPaysNothing()
     {
         var (world, ads) = Started(loaded: false);
