@@ -315,6 +315,8 @@ public sealed class DesktopServicesTests
     [Theory]
     [InlineData("""{ "adLoadSeconds": -1 }""", "adLoadSeconds")]
     [InlineData("""{ "adLoadFailureRate": 1.5 }""", "adLoadFailureRate")]
+    [InlineData("""{ "adLoadSeconds": "slow" }""", "adLoadSeconds")]
+    [InlineData("""{ "probeAddress": "javascript:alert(1)" }""", "probeAddress")]
     public void ABadSimulatedNetworkSettingFallsBackWithAWarning(string json, string field)
     {
         using var folder = new TempFolder();

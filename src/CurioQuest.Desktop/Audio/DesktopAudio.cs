@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
@@ -19,6 +20,7 @@ public sealed partial class DesktopAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, string> soundFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound[]> loadedSounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedFiles = new(StringComparer.Ordinal);
     private readonly List<Sound> pausedVoices = new();
     private readonly List<MusicVoice> leaving = new();
     private MusicVoice? music;
@@ -135,7 +137,20 @@ public sealed partial class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void Register(string id, string file) => soundFiles[id] = file;
+    /// <summary>
+    /// Makes a sound file known under an id. A damaged file is named once in the log and never handed to the
+    /// native decoder: the id stays known and plays nothing.
+    /// </summary>
+    public void Register(string id, string file)
+    {
+        if (!refusedFiles.Contains(file) && NativeFileChecks.SoundProblem(file) is { } problem)
+        {
+            refusedFiles.Add(file);
+            log.Warning($"Sound \"{id}\" ({file}) cannot be used: {problem}; it plays nothing.");
+        }
+
+        soundFiles[id] = file;
+    }
 
     public bool Has(string id) => soundFiles.ContainsKey(id);
 
@@ -180,6 +195,11 @@ public sealed partial class DesktopAudio : IAudioOutput, IDisposable
 
         musicId = trackId;
         if (!IsAvailable)
+        {
+            return;
+        }
+
+        if (refusedFiles.Contains(file))
         {
             return;
         }
@@ -358,6 +378,12 @@ public sealed partial class DesktopAudio : IAudioOutput, IDisposable
         }
 
         var file = soundFiles[id];
+        if (refusedFiles.Contains(file))
+        {
+            loadedSounds[id] = [];
+            return null;
+        }
+
         var first = Raylib.LoadSound(file);
         if (first.FrameCount == 0)
         {
