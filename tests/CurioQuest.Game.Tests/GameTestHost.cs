@@ -52,6 +52,19 @@ public sealed class GameTestHost
         return game;
     }
 
+    /// <summary>
+    /// The game prepared (every subsystem registered, the content read and checked) with no scene opened, for tests
+    /// of one screen that build it themselves and want no start-up flow around it.
+    /// </summary>
+    public static GameTestHost StartWithoutScene(int seed = HeadlessHost.DefaultSeed)
+    {
+        var host = new HeadlessHost(ScreenWidth, ScreenHeight, seed);
+        host.World.Services.Set(new LaunchOptions(null, null, fresh: false, seed));
+        var startup = new GameStartup(host.World, new GamePorts(RepoContent.Root));
+        startup.Prepare();
+        return new GameTestHost(host, startup);
+    }
+
     /// <summary>Loads a registered scene in place of the active one and runs frames until it is built.</summary>
     public Scene Open(string scene)
     {

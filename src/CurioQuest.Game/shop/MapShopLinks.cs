@@ -1,3 +1,4 @@
+using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 
 namespace Content.Scripts.Managers;
@@ -56,55 +57,35 @@ public interface IMapNavigation
 }
 
 /// <summary>
-/// How the map screen, the shop and the free offers reach the parts of the game that others own. Each link is
-/// whatever the world's services hold for it; until something better is registered, a plain stand-in keeps the
-/// screens working (no advertisement is ready, the device counts as offline, sounds are silent, the counter
-/// applies the changes at once, navigation only logs).
+/// How the map screen, the shop and the free offers reach the parts of the game that others own. A link the
+/// world's services hold wins (tests and previews put theirs there); otherwise it is the game's own manager
+/// (advertisements, connectivity, sounds, the panel manager and its counter), and where the persistent interface
+/// does not exist the counter applies changes at once and navigation only logs.
 /// </summary>
 public static class MapShopLinks
 {
-    public static IRewardedAdvertisements Ads(World world) => world.Services.TryGet<IRewardedAdvertisements>() ?? NoAdvertisements.Instance;
+    public static IRewardedAdvertisements Ads(World world) =>
+        world.Services.TryGet<IRewardedAdvertisements>() ?? world.Services.GetOrCreate(() => new GameLinks.Advertisements(world));
 
-    public static IConnectivityFlag Connectivity(World world) => world.Services.TryGet<IConnectivityFlag>() ?? Offline.Instance;
+    public static IConnectivityFlag Connectivity(World world) =>
+        world.Services.TryGet<IConnectivityFlag>() ?? world.Services.GetOrCreate(() => new GameLinks.Connectivity(world));
 
-    public static IGameSounds Sounds(World world) => world.Services.TryGet<IGameSounds>() ?? Silent.Instance;
+    public static IGameSounds Sounds(World world) =>
+        world.Services.TryGet<IGameSounds>() ?? world.Services.GetOrCreate(() => new GameLinks.Sounds(world));
 
+    /// <summary>The HUD's pop-up counter once the persistent interface exists, else the changes are applied at once.</summary>
     public static IResourceCounterPopup Counter(World world) =>
-        world.Services.TryGet<IResourceCounterPopup>() ?? world.Services.GetOrCreate(() => new DirectResourceCounter(world));
+        world.Services.TryGet<IResourceCounterPopup>()
+        ?? (PanelManager.TryGetInstance(world)?.resourceCounter is not null
+            ? world.Services.GetOrCreate(() => new GameLinks.Counter(world))
+            : world.Services.GetOrCreate(() => new DirectResourceCounter(world)));
 
+    /// <summary>The panel manager and scene controller once the persistent interface exists, else a log line.</summary>
     public static IMapNavigation Navigation(World world) =>
-        world.Services.TryGet<IMapNavigation>() ?? world.Services.GetOrCreate(() => new LoggingNavigation(world));
-
-    private sealed class NoAdvertisements : IRewardedAdvertisements
-    {
-        public static readonly NoAdvertisements Instance = new();
-
-        public bool IsRewardReady() => false;
-
-        public void ShowRewardAdsWithAction(Action reward, string placement)
-        {
-        }
-    }
-
-    private sealed class Offline : IConnectivityFlag
-    {
-        public static readonly Offline Instance = new();
-
-        public bool IsConnected => false;
-    }
-
-    private sealed class Silent : IGameSounds
-    {
-        public static readonly Silent Instance = new();
-
-        public void PlayEffect(string name)
-        {
-        }
-
-        public void PlayAmbient(string name, float fadeSeconds)
-        {
-        }
-    }
+        world.Services.TryGet<IMapNavigation>()
+        ?? (PanelManager.TryGetInstance(world) is not null
+            ? world.Services.GetOrCreate(() => new GameLinks.Panels(world))
+            : world.Services.GetOrCreate(() => new LoggingNavigation(world)));
 
     /// <summary>Applies the changes through the resources manager, without a pop-up.</summary>
     public sealed class DirectResourceCounter : IResourceCounterPopup

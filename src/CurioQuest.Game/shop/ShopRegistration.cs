@@ -20,6 +20,9 @@ public static class ShopRegistration
             game.World.Log.Warning($"{ShopContent.FilePath} is missing; the shop cannot open.");
         }
 
+        PanelManager.AddScreen(game.World, PanelSlots.shopScreen, ShopScreens.Shop);
+        PanelManager.AddScreen(game.World, PanelSlots.freeHintsOffer, ShopScreens.FreeHintsOffer);
+        PanelManager.AddScreen(game.World, PanelSlots.freeCoinsOffer, ShopScreens.FreeCoinsOffer);
         ShopPreview.Register(game.Scenes);
     }
 }

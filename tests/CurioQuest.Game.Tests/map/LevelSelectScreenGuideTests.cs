@@ -33,6 +33,7 @@ public class LevelSelectScreenGuideTests
         screen.Hide();
         world.Game.Step();
         screen.Show();
+        screen.Init();
         world.Game.Advance(0.3f);
         Assert.True(guide.isDialogShowed);
         Assert.Equal(1f, guide.dialogPopup!.LocalScale.X, 0.01f);

@@ -161,6 +161,7 @@ public class LevelSelectScreenTests
         var world = MapShopWorld.Start().AtLevel(12).Opened(0, 1, 2, 3).With(ResourceType.Energy, 0);
         var screen = LevelSelectScreen.Instance(world.Game.World);
         screen.Show();
+        screen.Init();
         world.Game.Step(3);
 
         Assert.Equal(3, world.Player.totalMap.Value);
@@ -204,10 +205,8 @@ public class LevelSelectScreenTests
         var screen = world.ShowMapScreen();
         var loads = 0;
         screen.Initialized += () => loads++;
-        var focus = Content.Scripts.Managers.ApplicationFocus.Instance(world.Game.World);
-
-        focus.Report(false);
-        focus.Report(true);
+        world.Game.World.SetFocus(false);
+        world.Game.World.SetFocus(true);
         world.Game.Advance(1f);
 
         Assert.Equal(1, loads);

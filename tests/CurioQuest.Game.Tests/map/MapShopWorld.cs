@@ -32,7 +32,7 @@ internal sealed class MapShopWorld
 
     public SwitchableConnectivity Connectivity { get; } = new();
 
-    public static MapShopWorld Start() => new(GameTestHost.Start());
+    public static MapShopWorld Start() => new(GameTestHost.StartWithoutScene());
 
     public int Resource(ResourceType type) => Player.resources.Value.GetResource(type).count;
 
@@ -69,6 +69,7 @@ internal sealed class MapShopWorld
         void Loaded() => done = true;
         screen.Initialized += Loaded;
         screen.Show();
+        screen.Init();
         Game.RunUntil(() => done, what: "the map screen loading its cards");
         screen.Initialized -= Loaded;
         Game.Advance(0.5f);

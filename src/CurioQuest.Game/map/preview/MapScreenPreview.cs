@@ -29,6 +29,7 @@ public static class MapScreenPreview
             PreviewLinks.Pills(world, sortOrder: 60);
             var screen = LevelSelectScreen.Instance(world);
             screen.Show();
+            screen.Init();
             int buy = PreviewLinks.Int(world, "buy", -1);
             if (buy >= 0)
             {

@@ -13,7 +13,7 @@ namespace Content.Scripts.UI;
 /// the back button along the bottom. It is the content of the main-menu window: <see cref="Init"/> runs when the
 /// window opens and again whenever the game's window gets the focus back.
 /// </summary>
-public sealed class LevelSelectScreen : Behaviour
+public sealed class LevelSelectScreen : Behaviour, IMapScreen
 {
     public const string SceneName = "LevelSelectScreen";
 
@@ -39,7 +39,7 @@ public sealed class LevelSelectScreen : Behaviour
 
     private Vector2 laidOutFor;
     private RoutineHandle? initRoutine;
-    private Action? focusRegained;
+    private Action<bool>? focusChanged;
 
     public RectTransform Root { get; private set; } = null!;
 
@@ -117,7 +117,7 @@ public sealed class LevelSelectScreen : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
-    /// <summary>Shows the screen and starts its initialisation, as the main menu does when its window opens.</summary>
+    /// <summary>Shows the screen; the main menu then starts its initialisation with <see cref="Init"/>.</summary>
     public void Show()
     {
         bool wasShown = GameObject.ActiveSelf;
@@ -126,9 +126,9 @@ public sealed class LevelSelectScreen : Behaviour
         {
             OnBecameVisible();
         }
-
-        Init();
     }
+
+    void IMapScreen.Init() => Init();
 
     public void Hide()
     {
@@ -146,21 +146,21 @@ public sealed class LevelSelectScreen : Behaviour
 
     protected override void OnEnable()
     {
-        focusRegained ??= () =>
+        focusChanged ??= focused =>
         {
-            if (IsActiveAndEnabled)
+            if (focused && IsActiveAndEnabled)
             {
                 Init();
             }
         };
-        ApplicationFocus.Instance(World).Regained += focusRegained;
+        World.FocusChanged += focusChanged;
     }
 
     protected override void OnDisable()
     {
-        if (focusRegained != null)
+        if (focusChanged != null)
         {
-            ApplicationFocus.Instance(World).Regained -= focusRegained;
+            World.FocusChanged -= focusChanged;
         }
     }
 

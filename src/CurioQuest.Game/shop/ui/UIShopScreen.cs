@@ -76,7 +76,11 @@ public sealed class UIShopScreen : GameScreen
         screen.FreeGrid = Grid(free);
         screen.FreeHints = FreeHintsProduct.Create(free, content.FreeHints);
         screen.FreeHints.OnProductPurchased.Add(screen.GetFreeHints);
-        screen.FreeHints.AvailabilityChanged += available => ShopNotice.Instance(world).Set(available);
+        screen.FreeHints.AvailabilityChanged += available =>
+        {
+            ShopNotice.Instance(world).Set(available);
+            PanelManager.TryGetInstance(world)?.settingPanel?.noticeShop.SetActive(available);
+        };
         var note = free.CreateChild("Note").Place(new Vector2(0f, 0.5f), new Vector2(700f, 300f), new Vector2(400f, 0f), new Vector2(0f, 0.5f));
         var noteText = ScreenKit.Text(note, "Watch a short video and a hint is yours. Hints fly the camera to an object you are still looking for.", 44f, ScreenKit.Ink);
         noteText.Wrap = true;
@@ -122,22 +126,29 @@ public sealed class UIShopScreen : GameScreen
         }
     }
 
-    /// <summary>Opens the shop: fresh counts and cards, the grids laid out, the game paused.</summary>
-    public void Open()
-    {
-        if (IsShown)
-        {
-            return;
-        }
+    /// <summary>Opens the shop (as <see cref="GameScreen.Show"/> does): fresh counts and cards, the grids laid out, the game paused.</summary>
+    public void Open() => Show();
 
+    public void Close() => Hide();
+
+    protected override void OnShown()
+    {
+        var panels = PanelManager.TryGetInstance(World);
+        panels?.questRoomScreen?.Hide();
         Opened?.Invoke();
         Refresh();
         FreeHints.Setup(MapShopLinks.Connectivity(World));
         LayOutGrids();
-        Show();
+        panels?.upgradeBuilding?.Hide();
     }
 
-    public void Close() => Hide();
+    protected override void OnHiding()
+    {
+        if (PanelManager.TryGetInstance(World) is { currentWindow: CurrentWindowName.QuestRoom } panels)
+        {
+            panels.questRoomScreen?.Show();
+        }
+    }
 
     /// <summary>Cells fill the grid's width in its columns and keep the card's proportions.</summary>
     public void LayOutGrids()

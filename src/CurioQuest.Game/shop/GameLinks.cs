@@ -1,0 +1,99 @@
+using Content.Scripts.Sound;
+using Content.Scripts.UI;
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.Managers;
+
+/// <summary>The links of <see cref="MapShopLinks"/> to the game's own managers.</summary>
+internal static class GameLinks
+{
+    internal sealed class Advertisements(World world) : IRewardedAdvertisements
+    {
+        public bool IsRewardReady() => AdsManager.Instance(world).IsRewardReady();
+
+        public void ShowRewardAdsWithAction(Action reward, string placement) =>
+            AdsManager.Instance(world).ShowRewardAdsWithAction(_ => reward(), placement);
+    }
+
+    internal sealed class Connectivity(World world) : IConnectivityFlag
+    {
+        public bool IsConnected => PingManager.Instance(world).IsConnected;
+    }
+
+    internal sealed class Sounds(World world) : IGameSounds
+    {
+        public void PlayEffect(string name)
+        {
+            var sound = SoundControl.Instance(world);
+            if (Enum.TryParse<AudioDefault>(name, out var type))
+            {
+                sound.PlayEffect(type);
+            }
+            else
+            {
+                sound.PlayEffect(name);
+            }
+        }
+
+        public void PlayAmbient(string name, float fadeSeconds) =>
+            SoundControl.Instance(world).PlayAmbient(name, loop: true, delayBeforeStart: 0f, fromFade: true, durationForFade: fadeSeconds);
+    }
+
+    internal sealed class Counter(World world) : IResourceCounterPopup
+    {
+        public void ShowResourceCounters(IReadOnlyDictionary<ResourceType, int> resources, float showDuration)
+        {
+            if (PanelManager.TryGetInstance(world)?.resourceCounter is { } counter)
+            {
+                counter.StartShowResourceCounters(resources, showDuration);
+            }
+            else
+            {
+                ResourcesManager.Instance(world).ApplyResourceChanges(resources);
+            }
+        }
+    }
+
+    internal sealed class Panels(World world) : IMapNavigation
+    {
+        private PanelManager? Manager => PanelManager.TryGetInstance(world);
+
+        public void SetCurrentMap(int mapId) => SceneController.Instance(world).currentMapId = mapId;
+
+        public void SetCurrentLevel(int levelId) => SceneController.Instance(world).currentLevelId = levelId;
+
+        public void ShowLoadingPanel() => Manager?.ShowLoadingPanel();
+
+        public void LoadGameScene() => Manager?.LoadGameScene();
+
+        public void LoadQuestRoom() => Manager?.LoadQuestRoom();
+
+        public void ShowDailyBonusScreen() => Manager?.ShowDailyBonusScreen();
+
+        public void ShowNotEnoughEnergy()
+        {
+            if (Manager?.notEnoughEnergy is { } panel)
+            {
+                panel.Show();
+            }
+            else
+            {
+                world.Log.Warning("Map screen  :  there is no not-enough-energy panel yet; the level is not started");
+            }
+        }
+
+        public void ShowMapHud()
+        {
+            if (Manager?.settingPanel is not { } hud)
+            {
+                return;
+            }
+
+            hud.SwitchPauseVisibility(true);
+            hud.SwitchCoinsVisibility(true);
+            hud.SwitchShopButtonVisibility(true);
+            hud.SwitchHowToPlayVisibility(false);
+            hud.SwitchDailyRewardVisibility(false);
+        }
+    }
+}
