@@ -108,7 +108,7 @@ public static class MapComposer
         {
             foreach (var (theme, _, scene, _, _) in composed)
             {
-                var cards = RenderCards(renderer, scene);
+                var cards = CardPictures.Render(renderer, scene);
                 foreach (var (suffix, bmp) in cards)
                 {
                     string file = $"maps/{theme.Name}/card_{suffix}.png";
@@ -284,32 +284,5 @@ public static class MapComposer
             entries.Add(new SpriteEntry($"maps/common/fog_{i}", $"maps/common/fog_{i}.png", bmp.Width, bmp.Height, 100));
         }
         return j => $"maps/common/fog_{(j % 4) + 1}";
-    }
-
-    /// <summary>Colour and grey card pictures in the card's proportions, cut from the middle of the picture.</summary>
-    private static List<(string Suffix, SKBitmap Bitmap)> RenderCards(MapRenderer renderer, SceneData scene)
-    {
-        const float aspect = 0.7613219f;
-        float width = scene.CameraBounds.Width;
-        float height = width / aspect;
-        float cy = scene.CameraBounds.CenterY;
-        var crop = new Box(scene.CameraBounds.MinX, cy - (height / 2), scene.CameraBounds.MaxX, cy + (height / 2));
-        var color = renderer.Render(scene, 16, crop: crop);
-        var grey = new SKBitmap(color.Info);
-        using (var canvas = new SKCanvas(grey))
-        {
-            using var paint = new SKPaint
-            {
-                ColorFilter = SKColorFilter.CreateColorMatrix(
-                [
-                    0.21f * 0.75f, 0.72f * 0.75f, 0.07f * 0.75f, 0, 0.08f,
-                    0.21f * 0.75f, 0.72f * 0.75f, 0.07f * 0.75f, 0, 0.08f,
-                    0.21f * 0.75f, 0.72f * 0.75f, 0.07f * 0.75f, 0, 0.1f,
-                    0, 0, 0, 1, 0,
-                ]),
-            };
-            canvas.DrawBitmap(color, 0, 0, paint);
-        }
-        return [("color", color), ("grey", grey)];
     }
 }

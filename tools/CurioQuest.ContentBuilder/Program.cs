@@ -2,7 +2,7 @@ namespace CurioQuest.ContentBuilder;
 
 /// <summary>
 /// Makes everything under content/ from its sources, the same bytes for the same seed.
-/// Usage: dotnet run --project tools/CurioQuest.ContentBuilder -- [all|art|ui|sounds|maps|texts] [--seed N] [--out DIR]
+/// Usage: dotnet run --project tools/CurioQuest.ContentBuilder -- [all|art|ui|sounds|maps|cards|texts] [--seed N] [--out DIR]
 /// </summary>
 public static class Program
 {
@@ -16,6 +16,7 @@ public static class Program
             ["sounds"] = SoundSynth.Run,
             ["texts"] = Texts.Run,
             ["maps"] = MapComposer.Run,
+            ["cards"] = Maps.CardPictures.Run,
         };
         var wanted = context.Steps.Count == 0 || context.Steps.Contains("all")
             ? steps.Keys.ToList()

@@ -101,7 +101,7 @@ public sealed class LevelView : Behaviour
         SelectButton.PressedScale = 0.96f;
         SelectButton.OnClick.AddListener(OnClick);
 
-        var pictureRect = rect.CreateChild("Picture").Stretch(26f, 26f, 26f, 26f);
+        var pictureRect = rect.CreateChild("Picture").Stretch(22f, 29f, 22f, 29f);
         Picture = pictureRect.GameObject.AddComponent<Image>();
         Picture.RaycastTarget = false;
 
