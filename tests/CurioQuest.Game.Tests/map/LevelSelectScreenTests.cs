@@ -247,3 +247,19 @@ public class LevelSelectScreenTests
         Assert.Equal(3100, world.Resource(ResourceType.Coins));
     }
 }
+
+public class LevelSelectScreenScrollTests
+{
+    [Fact]
+    public void ADragUpOverTheCardsScrollsTheListAndTheLastRowComesClearOfTheGuide()
+    {
+        var world = MapShopWorld.Start();
+        var screen = world.ShowMapScreen();
+        float before = screen.Content.AnchoredPosition.Y;
+
+        world.Game.Drag(new System.Numerics.Vector2(270f, 300f), new System.Numerics.Vector2(270f, 900f), 20);
+        world.Game.Advance(1.5f);
+
+        Assert.True(screen.Content.AnchoredPosition.Y > before + 300f, $"the list stayed at {screen.Content.AnchoredPosition.Y}");
+    }
+}

@@ -82,6 +82,11 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
 
         var viewport = root.CreateChild("Viewport").Stretch(0f, 0f, 0f, HudHeight);
         viewport.GameObject.AddComponent<RectMask>();
+
+        // An invisible catcher, so a drag that starts between two cards scrolls as well.
+        var catcher = viewport.GameObject.AddComponent<Image>();
+        catcher.Sprite = world.Services.Get<CurioQuest.Engine.Rendering.SpriteLibrary>().Find("ui/pixel");
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
         var scroll = viewport.GameObject.AddComponent<ScrollArea>();
         scroll.Vertical = true;
         scroll.Horizontal = false;

@@ -40,7 +40,8 @@ public sealed class LevelSelectScreenGuide : Behaviour
         rect.SizeDelta = new Vector2(0f, 420f);
         var guide = rect.GameObject.AddComponent<LevelSelectScreenGuide>();
 
-        var back = rect.CreateChild("Back button").Place(new Vector2(0f, 0f), new Vector2(190f, 190f), new Vector2(60f, 60f), new Vector2(0f, 0f));
+        // Bottom middle: the HUD keeps its shop button in the bottom-left corner.
+        var back = rect.CreateChild("Back button").Place(new Vector2(0.5f, 0f), new Vector2(190f, 190f), new Vector2(-120f, 50f), new Vector2(0.5f, 0f));
         var backImage = ScreenKit.SlicedImage(back, "ui/button_round_orange", Color.White);
         guide.BackButton = back.GameObject.AddComponent<Button>();
         guide.BackButton.TargetGraphic = backImage;
@@ -56,10 +57,13 @@ public sealed class LevelSelectScreenGuide : Behaviour
         character.RaycastTarget = false;
 
         var bubble = rect.CreateChild("Bubble").Place(new Vector2(1f, 0f), new Vector2(720f, 250f), new Vector2(-330f, 250f), new Vector2(1f, 0f));
-        ScreenKit.SlicedImage(bubble, "ui/panel", Color.White).RaycastTarget = false;
-        var tail = bubble.CreateChild("Tail").Place(new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, -34f));
-        ScreenKit.SlicedImage(tail, "ui/badge", ScreenKit.Cream).RaycastTarget = false;
+        // The tail first, so the bubble's face covers its inner half and only the point shows toward the guide.
+        var tail = bubble.CreateChild("Tail").Place(new Vector2(1f, 0f), new Vector2(70f, 70f), new Vector2(-60f, 18f));
+        ScreenKit.SlicedImage(tail, "ui/pixel", Color.FromHex("#E9B44C")).RaycastTarget = false;
         tail.LocalRotation = 45f;
+        var tailFace = tail.CreateChild("Face").Stretch(6f, 6f, 6f, 6f);
+        ScreenKit.SlicedImage(tailFace, "ui/pixel", Color.FromHex("#FFF6E6")).RaycastTarget = false;
+        ScreenKit.SlicedImage(bubble.CreateChild("Face").Stretch(), "ui/panel", Color.White).RaycastTarget = false;
         var text = ScreenKit.Text(bubble.CreateChild("Text").Stretch(60f, 44f, 60f, 40f), BubbleText, 50f, ScreenKit.Ink, ScreenKit.BodyFont);
         text.Wrap = true;
         text.LineSpacing = 1.05f;

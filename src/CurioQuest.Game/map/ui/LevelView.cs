@@ -230,8 +230,9 @@ public sealed class LevelView : Behaviour
         levelSequence = null;
         mapProgress = null;
         levelConfiguration = null;
-        Picture.Sprite = null;
-        Picture.Color = Color.FromHex("#D9CBB8");
+        Picture.Sprite = Sprites.Find("ui/panel_inner");
+        Picture.Type = ImageType.Sliced;
+        Picture.Color = Color.FromHex("#EADCC6");
         Frame.Color = ClosedFrameColor;
         CompletedFrame.SetActive(false);
         LockHolder.SetActive(false);

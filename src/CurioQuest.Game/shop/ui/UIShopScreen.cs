@@ -37,6 +37,12 @@ public sealed class UIShopScreen : GameScreen
 
     public Button CloseButton { get; private set; } = null!;
 
+    public const string OnlineNote = "Watch a short video and a hint is yours. Hints fly the camera to an object you are still looking for.";
+    public const string OfflineNote = "Free hints need the internet. Connect, then open the shop again.";
+
+    /// <summary>The text beside the free-hints card: what it does, or why it cannot be taken now.</summary>
+    public Label FreeNote { get; private set; } = null!;
+
     /// <summary>Raised when the shop opens: the quest-room screen steps aside and the building-upgrade screen closes.</summary>
     public event Action? Opened;
 
@@ -82,7 +88,8 @@ public sealed class UIShopScreen : GameScreen
             PanelManager.TryGetInstance(world)?.settingPanel?.noticeShop.SetActive(available);
         };
         var note = free.CreateChild("Note").Place(new Vector2(0f, 0.5f), new Vector2(700f, 300f), new Vector2(400f, 0f), new Vector2(0f, 0.5f));
-        var noteText = ScreenKit.Text(note, "Watch a short video and a hint is yours. Hints fly the camera to an object you are still looking for.", 44f, ScreenKit.Ink);
+        var noteText = ScreenKit.Text(note, OnlineNote, 44f, ScreenKit.Ink);
+        screen.FreeNote = noteText;
         noteText.Wrap = true;
         noteText.Alignment = Alignment.MiddleLeft;
         noteText.LineSpacing = 1.1f;
@@ -137,7 +144,9 @@ public sealed class UIShopScreen : GameScreen
         panels?.questRoomScreen?.Hide();
         Opened?.Invoke();
         Refresh();
+        bool online = MapShopLinks.Connectivity(World).IsConnected;
         FreeHints.Setup(MapShopLinks.Connectivity(World));
+        FreeNote.Text = online || FreeHints.IsSold ? OnlineNote : OfflineNote;
         LayOutGrids();
         panels?.upgradeBuilding?.Hide();
     }
