@@ -28,17 +28,17 @@ public abstract class FreeOffer : GameScreen
         where TOffer : FreeOffer, new()
     {
         var offer = Create<TOffer>(world, typeof(TOffer).Name, sortOrder: 130);
-        var panel = offer.Panel = ScreenKit.ModalPanel(offer.Root, 1140f);
+        var panel = offer.Panel = ScreenKit.ModalPanel(offer.Root, 1240f);
         offer.headerText = ScreenKit.Title(panel, "");
-        offer.conditionText = ScreenKit.Body(panel, "", top: 230f, bottom: 650f);
+        offer.conditionText = ScreenKit.Body(panel, "", top: 230f, bottom: 720f);
 
-        var glow = panel.CreateChild("Glow").Place(new Vector2(0.5f, 0f), new Vector2(420f, 420f), new Vector2(0f, 440f));
+        var glow = panel.CreateChild("Glow").Place(new Vector2(0.5f, 0f), new Vector2(380f, 380f), new Vector2(0f, 470f));
         ScreenKit.SlicedImage(glow, "ui/rays", new Color(1f, 0.86f, 0.45f, 0.7f)).RaycastTarget = false;
-        var icon = panel.CreateChild("Reward").Place(new Vector2(0.5f, 0f), new Vector2(220f, 220f), new Vector2(0f, 470f));
+        var icon = panel.CreateChild("Reward").Place(new Vector2(0.5f, 0f), new Vector2(200f, 200f), new Vector2(0f, 490f));
         var iconImage = ScreenKit.SlicedImage(icon, iconKey, Color.White);
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
-        var amountRect = panel.CreateChild("Amount").Place(new Vector2(0.5f, 0f), new Vector2(400f, 90f), new Vector2(0f, 310f));
+        var amountRect = panel.CreateChild("Amount").Place(new Vector2(0.5f, 0f), new Vector2(400f, 90f), new Vector2(0f, 320f));
         offer.AmountLabel = ScreenKit.Text(amountRect, "x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, ScreenKit.Ink, ScreenKit.TitleFont);
 
         var row = ScreenKit.ButtonRow(panel);
