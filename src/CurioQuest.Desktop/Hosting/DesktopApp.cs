@@ -59,10 +59,14 @@ public sealed class DesktopApp
     {
         RaylibQuiet.Apply();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
-        window.Open();
+        var quality = settings.Quality;
+        window.Open(GraphicsProfile.WantsMultisampling(quality));
         window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
+        var renderer = GlInfo.Renderer();
+        var profile = GraphicsProfile.For(quality, renderer);
+        log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
         var audio = new DesktopAudio(log);
-        var textures = new TextureCache(ContentRoot, log);
+        var textures = new TextureCache(ContentRoot, log) { Profile = profile };
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         try
         {

@@ -26,6 +26,13 @@ public sealed partial record DesktopSettings
 
     public string ProbeAddress { get; init; } = "https://curioquest.example/";
 
+    /// <summary>"auto", "low" or "high"; see <see cref="Rendering.GraphicsQuality"/>.</summary>
+    public string GraphicsQuality { get; init; } = "auto";
+
+    [JsonIgnore]
+    public Rendering.GraphicsQuality Quality =>
+        Enum.TryParse<Rendering.GraphicsQuality>(GraphicsQuality, ignoreCase: true, out var quality) ? quality : Rendering.GraphicsQuality.Auto;
+
     [JsonIgnore]
     public bool HasAdvertisementAccount => AdvertisementKey.Length > 0 && RewardedAdUnit.Length > 0;
 
@@ -93,6 +100,7 @@ public sealed partial record DesktopSettings
             StoreAddress = CheckedAddress(path, "storeAddress", result.StoreAddress, defaults.StoreAddress, log, "https", "http"),
             ContactAddress = CheckedAddress(path, "contactAddress", result.ContactAddress, defaults.ContactAddress, log, "mailto", "https", "http"),
             ProbeAddress = CheckedAddress(path, "probeAddress", result.ProbeAddress, defaults.ProbeAddress, log, "https", "http"),
+            GraphicsQuality = CheckedQuality(path, result.GraphicsQuality, defaults.GraphicsQuality, log),
         };
         return result;
     }
@@ -108,6 +116,18 @@ public sealed partial record DesktopSettings
         }
 
         log.Warning($"{path}: {field} \"{value}\" is not a {string.Join(" or ", schemes)} address; using {fallback}.");
+        return fallback;
+    }
+
+    private static string CheckedQuality(string path, string? value, string fallback, ILog log)
+    {
+        var choice = value?.Trim().ToLowerInvariant();
+        if (choice is "auto" or "low" or "high")
+        {
+            return choice;
+        }
+
+        log.Warning($"{path}: graphicsQuality \"{value}\" is not auto, low or high; using {fallback}.");
         return fallback;
     }
 

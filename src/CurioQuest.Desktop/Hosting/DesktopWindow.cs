@@ -20,9 +20,16 @@ public sealed class DesktopWindow
 
     public bool IsOpen { get; private set; }
 
-    public void Open()
+    /// <summary>Opens the window; multisampling costs a software renderer several cores, so it is only there when asked for.</summary>
+    public void Open(bool multisampling = false)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(180, 320);
 
