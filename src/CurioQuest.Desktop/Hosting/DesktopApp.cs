@@ -14,6 +14,7 @@ namespace CurioQuest.Desktop.Hosting;
 public sealed class DesktopApp
 {
     private readonly DesktopOptions options;
+    private readonly StartupTimeline timeline = new();
 
     public DesktopApp(DesktopOptions options)
     {
@@ -34,6 +35,7 @@ public sealed class DesktopApp
         using var log = new FileLog(folder.Path);
         log.Info($"Curio Quest {typeof(DesktopApp).Assembly.GetName().Version} starting; data folder {folder.Path}");
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Unhandled: {e.ExceptionObject}");
+        timeline.AttachLog(log);
 
         var settings = DesktopSettings.Load(folder.Path, log);
         log.Info(settings.HasAdvertisementAccount
@@ -46,6 +48,7 @@ public sealed class DesktopApp
         }
 
         using var store = OpenStore(folder, log);
+        timeline.Mark("settings and save opened");
 
         if (options.SelfCheck)
         {
@@ -62,6 +65,7 @@ public sealed class DesktopApp
         var quality = settings.Quality;
         window.Open(GraphicsProfile.WantsMultisampling(quality));
         window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
+        timeline.Mark("window");
         var renderer = GlInfo.Renderer();
         var profile = GraphicsProfile.For(quality, renderer);
         log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
@@ -72,6 +76,7 @@ public sealed class DesktopApp
         {
             audio.Open();
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+            timeline.Mark("audio");
             log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
             return RunWorld(log, settings, store, window, audio, textures, fonts);
         }
@@ -110,12 +115,15 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        timeline.Mark("world and fonts");
         var scenes = new DesktopScenes(ContentRoot, textures, log);
         if (!scenes.Prepare(world, out var contentError))
         {
             log.Error($"The content cannot be used: {contentError}");
             return Program.ExitFailure;
         }
+
+        timeline.Mark("content check");
 
         if (!scenes.Open(world, options.SceneName, out var sceneError))
         {
@@ -124,7 +132,10 @@ public sealed class DesktopApp
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed)
+        {
+            Timeline = timeline,
+        };
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;

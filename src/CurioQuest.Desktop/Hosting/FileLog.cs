@@ -44,12 +44,17 @@ public sealed class FileLog : ILog, IDisposable
         {
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
+            LogLevel.Debug => "debug",
             _ => "info",
         };
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
         lock (gate)
         {
-            (level == LogLevel.Information ? Console.Out : Console.Error).WriteLine(line);
+            if (level != LogLevel.Debug)
+            {
+                (level == LogLevel.Information ? Console.Out : Console.Error).WriteLine(line);
+            }
+
             writer?.WriteLine(line);
         }
     }

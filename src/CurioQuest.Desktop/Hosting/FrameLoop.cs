@@ -48,6 +48,9 @@ public sealed class FrameLoop
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Told when the first step and the first draw are done.</summary>
+    public StartupTimeline? Timeline { get; init; }
+
     public int Run()
     {
         // A run with a frame budget is a recording: fixed steps make it repeat exactly, and it need not wait for vsync.
@@ -76,6 +79,11 @@ public sealed class FrameLoop
             previousReal = now;
             input.Fill(world.Input, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             world.Step(dt);
+            if (FramesRun == 0)
+            {
+                Timeline?.Mark("first step (scene build)");
+            }
+
             if (startFailed())
             {
                 log.Error("The first scene could not be opened; see the error above. Closing.");
@@ -101,6 +109,10 @@ public sealed class FrameLoop
             }
 
             painter.EndFrame();
+            if (FramesRun == 1)
+            {
+                Timeline?.MarkFirstFrame();
+            }
         }
 
         // Closing the window is the player quitting: the game saves what it keeps on quit.
