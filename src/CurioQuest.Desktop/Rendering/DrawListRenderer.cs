@@ -90,7 +90,7 @@ public sealed class DrawListRenderer
         {
             if (command.Kind == DrawKind.Sprite && command.Texture is { } key && !textures.IsLoaded(key))
             {
-                textures.Prefetch(key);
+                textures.Prefetch(key, DrawnScale(command) < TextureCache.MipmapBelowScale);
             }
         }
     }

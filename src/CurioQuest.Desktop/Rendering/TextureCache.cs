@@ -35,27 +35,51 @@ public sealed class TextureCache : IDisposable
 
     public int MipmappedCount { get; private set; }
 
-    public Texture2D? Get(string key) => Find(key)?.Texture;
+    public Texture2D? Get(string key) => Find(key, withMipmaps: false)?.Texture;
 
-    /// <summary>The texture for a quad drawn at <paramref name="scale"/> of its source size; mipmaps it the first time it is drawn small.</summary>
+    /// <summary>
+    /// The texture for a quad drawn at <paramref name="scale"/> of its source size. A texture first drawn small is
+    /// loaded with mipmaps; one that was loaded without them and is later drawn small gets them decoded beside the
+    /// game and swapped in when ready, drawn bilinear until then.
+    /// </summary>
     public Texture2D? GetForScale(string key, float scale)
     {
-        var entry = Find(key);
+        var small = scale < MipmapBelowScale;
+        var entry = Find(key, small);
         if (entry is null)
         {
             return null;
         }
 
-        if (!entry.HasMipmaps && scale < MipmapBelowScale)
+        if (small && !entry.HasMipmaps)
         {
-            AddMipmaps(entry);
+            if (entry.Upgrade is null)
+            {
+                if (entry.Path is { } path)
+                {
+                    entry.Upgrade = Task.Run(() => Decode(path, withMipmaps: true));
+                }
+            }
+            else if (entry.Upgrade.IsCompleted)
+            {
+                var decoded = entry.Upgrade.GetAwaiter().GetResult();
+                entry.Upgrade = null;
+                if (decoded is { } picture)
+                {
+                    Raylib.UnloadTexture(entry.Texture);
+                    entry.Texture = UploadTexture(picture.Image);
+                    entry.HasMipmaps = true;
+                    Raylib.UnloadImage(picture.Image);
+                    ApplyFilter(entry);
+                }
+            }
         }
 
         return entry.Texture;
     }
 
-    /// <summary>Starts decoding files that are not loaded yet on worker threads; their upload waits for the next <see cref="Get"/>.</summary>
-    public void Prefetch(string key)
+    /// <summary>Starts decoding a file that is not loaded yet on a worker thread; its upload waits for the first draw.</summary>
+    public void Prefetch(string key, bool withMipmaps)
     {
         if (textures.ContainsKey(key) || decoding.ContainsKey(key))
         {
@@ -65,14 +89,14 @@ public sealed class TextureCache : IDisposable
         var path = Resolve(key);
         if (path is not null)
         {
-            decoding[key] = Task.Run(() => Decode(path));
+            decoding[key] = Task.Run(() => Decode(path, withMipmaps));
         }
     }
 
     public bool IsLoaded(string key) => textures.ContainsKey(key);
 
     /// <summary>Adds a texture made in code (the self-check, generated shapes) under a key of its own.</summary>
-    public void Add(string key, Image straightAlphaImage)
+    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false)
     {
         if (textures.TryGetValue(key, out var old) && old is { } existing)
         {
@@ -82,54 +106,55 @@ public sealed class TextureCache : IDisposable
         var image = Raylib.ImageCopy(straightAlphaImage);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
-        textures[key] = Upload(image);
+        if (withMipmaps)
+        {
+            MipChain.Build(ref image);
+        }
+
+        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps };
+        textures[key] = entry;
         Raylib.UnloadImage(image);
+        ApplyFilter(entry);
     }
 
-    private Entry? Find(string key)
+    private Entry? Find(string key, bool withMipmaps)
     {
         if (textures.TryGetValue(key, out var entry))
         {
             return entry;
         }
 
-        entry = Load(key);
+        entry = Load(key, withMipmaps);
         textures[key] = entry;
         return entry;
     }
 
-    private Entry? Load(string key)
+    private Entry? Load(string key, bool withMipmaps)
     {
-        DecodedImage? decoded;
-        if (decoding.Remove(key, out var pending))
+        var path = Resolve(key);
+        if (path is null)
         {
-            decoded = pending.GetAwaiter().GetResult();
-        }
-        else
-        {
-            var path = Resolve(key);
-            if (path is null)
-            {
-                log.Warning($"Texture \"{key}\" is not in {contentRoot}; it is drawn as nothing.");
-                return null;
-            }
-
-            decoded = Decode(path);
-        }
-
-        if (decoded is not { } picture)
-        {
-            log.Warning($"Texture \"{key}\" is not a readable image; it is drawn as nothing.");
+            log.Warning($"Texture \"{key}\" is not in {contentRoot}; it is drawn as nothing.");
             return null;
         }
 
-        var entry = Upload(picture.Image);
+        var decoded = decoding.Remove(key, out var pending)
+            ? pending.GetAwaiter().GetResult()
+            : Decode(path, withMipmaps);
+        if (decoded is not { } picture)
+        {
+            log.Warning($"Texture \"{key}\" ({path}) is not a readable image; it is drawn as nothing.");
+            return null;
+        }
+
+        var entry = new Entry(UploadTexture(picture.Image), path) { HasMipmaps = picture.Image.Mipmaps > 1 };
         Raylib.UnloadImage(picture.Image);
+        ApplyFilter(entry);
         return entry;
     }
 
     // Runs on a worker thread: only file reading and pixel work, nothing that touches the GL context.
-    private static DecodedImage? Decode(string path)
+    private static DecodedImage? Decode(string path, bool withMipmaps)
     {
         var image = Raylib.LoadImage(path);
         if (image.Width == 0 || image.Height == 0)
@@ -140,6 +165,11 @@ public sealed class TextureCache : IDisposable
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        if (withMipmaps)
+        {
+            MipChain.Build(ref image);
+        }
+
         return new DecodedImage(image);
     }
 
@@ -160,20 +190,22 @@ public sealed class TextureCache : IDisposable
         return File.Exists(inContent) ? inContent : null;
     }
 
-    private static Entry Upload(Image premultiplied)
+    private static Texture2D UploadTexture(Image premultiplied)
     {
         var texture = Raylib.LoadTextureFromImage(premultiplied);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Entry(texture);
+        return texture;
     }
 
-    private void AddMipmaps(Entry entry)
+    private void ApplyFilter(Entry entry)
     {
         var texture = entry.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        entry.Texture = texture;
-        entry.HasMipmaps = true;
+        if (!entry.HasMipmaps)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return;
+        }
+
         MipmappedCount++;
         if (Profile.SmoothMipmaps)
         {
@@ -200,21 +232,32 @@ public sealed class TextureCache : IDisposable
         decoding.Clear();
         foreach (var entry in textures.Values)
         {
-            if (entry is not null)
+            if (entry is null)
             {
-                Raylib.UnloadTexture(entry.Texture);
+                continue;
+            }
+
+            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Upgrade?.GetAwaiter().GetResult() is { } upgrade)
+            {
+                Raylib.UnloadImage(upgrade.Image);
             }
         }
 
         textures.Clear();
     }
 
-    private readonly record struct DecodedImage(Image Image);
+    private sealed record DecodedImage(Image Image);
 
-    private sealed class Entry(Texture2D texture)
+    private sealed class Entry(Texture2D texture, string? path)
     {
         public Texture2D Texture { get; set; } = texture;
 
+        /// <summary>The file it came from; null for textures made in code, which never get mipmaps.</summary>
+        public string? Path { get; } = path;
+
         public bool HasMipmaps { get; set; }
+
+        public Task<DecodedImage?>? Upgrade { get; set; }
     }
 }
