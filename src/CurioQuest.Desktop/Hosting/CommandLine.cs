@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot FILE       save a PNG of the window after --frames frames, then exit
           --frames N              run N frames, then exit (default with --screenshot: 120)
           --seed N                seed the random numbers for a repeatable run
+          --dump-draw-list FILE   write the last frame's draw list to FILE (see bench/README.md)
           --fresh                 start as a new player: the saved store is removed first
           --scene NAME            open a registered scene directly; any further --key value
                                   pairs (e.g. --map 1 --level 3) are handed to that scene
@@ -70,6 +71,9 @@ public static class CommandLine
                         break;
                     case "--seed":
                         options = options with { Seed = ParseInt(arg, TakeValue(arg), int.MinValue, int.MaxValue) };
+                        break;
+                    case "--dump-draw-list":
+                        options = options with { DrawListDumpPath = Path.GetFullPath(TakeValue(arg)) };
                         break;
                     case "--fresh":
                         options = options with { Fresh = true };

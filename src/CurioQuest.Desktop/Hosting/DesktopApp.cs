@@ -135,6 +135,9 @@ public sealed class DesktopApp
         var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed)
         {
             Timeline = timeline,
+            LastFrame = options.DrawListDumpPath is { } dump
+                ? list => DrawListDump.Write(list, ContentRoot, fonts, dump)
+                : null,
         };
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");

@@ -3,6 +3,7 @@ using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Input;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Storage;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -50,6 +51,11 @@ public sealed class FrameLoop
 
     /// <summary>Told when the first step and the first draw are done.</summary>
     public StartupTimeline? Timeline { get; init; }
+
+    /// <summary>Given the last frame's draw list when a run with a frame budget ends (the draw-list dump).</summary>
+    public Action<DrawList>? LastFrame { get; init; }
+
+    private readonly FrameCost cost = new();
 
     public int Run()
     {
@@ -102,7 +108,13 @@ public sealed class FrameLoop
 
             if (options.Frames is { } frames && FramesRun >= frames)
             {
+                LastFrame?.Invoke(world.DrawList);
                 var exit = SaveScreenshotIfAsked();
+                if (cost.Report(FramesRun) is { } report)
+                {
+                    log.Info(report);
+                }
+
                 painter.EndFrame();
                 world.Quit();
                 return exit;
@@ -112,6 +124,7 @@ public sealed class FrameLoop
             if (FramesRun == 1)
             {
                 Timeline?.MarkFirstFrame();
+                cost.Start(FramesRun);
             }
         }
 

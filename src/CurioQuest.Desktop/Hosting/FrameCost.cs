@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace CurioQuest.Desktop.Hosting;
+
+/// <summary>
+/// CPU time of the whole process (every thread, the GL driver's included) from the end of the first frame, so a
+/// run with a frame budget can say what a frame costs without the start in it.
+/// </summary>
+public sealed class FrameCost
+{
+    private TimeSpan startCpu;
+    private int startFrame;
+    private bool started;
+
+    public void Start(int framesSoFar)
+    {
+        startCpu = ProcessorTime();
+        startFrame = framesSoFar;
+        started = true;
+    }
+
+    /// <summary>A sentence for the log, or null when nothing was measured.</summary>
+    public string? Report(int framesSoFar)
+    {
+        var frames = framesSoFar - startFrame;
+        if (!started || frames <= 0)
+        {
+            return null;
+        }
+
+        var perFrame = (ProcessorTime() - startCpu).TotalMilliseconds / frames;
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"CPU {perFrame:0.000} ms per frame over {frames} frames (all threads).");
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
+}
