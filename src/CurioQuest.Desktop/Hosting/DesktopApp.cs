@@ -47,20 +47,32 @@ public sealed class DesktopApp
             folder.StartFresh(log);
         }
 
-        using var store = OpenStore(folder, log);
-        timeline.Mark("settings and save opened");
-
-        if (options.SelfCheck)
+        // The save opens on a worker thread while the window opens; the world is the first to need it.
+        var storeOpening = Task.Run(() => OpenStore(folder, log));
+        timeline.Mark("settings read");
+        try
         {
-            return RunSelfCheck(log);
-        }
+            if (options.SelfCheck)
+            {
+                return RunSelfCheck(log);
+            }
 
-        return RunWindow(log, settings, store.Store);
+            return RunWindow(log, settings, () => storeOpening.GetAwaiter().GetResult().Store);
+        }
+        finally
+        {
+            storeOpening.GetAwaiter().GetResult().Dispose();
+        }
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store)
+    private int RunWindow(ILog log, DesktopSettings settings, Func<IKeyValueStore> store)
     {
         RaylibQuiet.Apply();
+        var textures = new TextureCache(ContentRoot, log);
+
+        // Reading and checking the content takes as long as opening the window; both happen at once.
+        var scenes = new DesktopScenes(ContentRoot, textures, log);
+        scenes.BeginContentCheck();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         var quality = settings.Quality;
         window.Open(GraphicsProfile.WantsMultisampling(quality));
@@ -70,7 +82,7 @@ public sealed class DesktopApp
         var profile = GraphicsProfile.For(quality, renderer);
         log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
         var audio = new DesktopAudio(log);
-        var textures = new TextureCache(ContentRoot, log) { Profile = profile };
+        textures.Profile = profile;
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         try
         {
@@ -78,7 +90,7 @@ public sealed class DesktopApp
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
             timeline.Mark("audio");
             log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
-            return RunWorld(log, settings, store, window, audio, textures, fonts);
+            return RunWorld(log, settings, store(), window, audio, scenes, fonts);
         }
         finally
         {
@@ -96,11 +108,11 @@ public sealed class DesktopApp
         IKeyValueStore store,
         DesktopWindow window,
         DesktopAudio audio,
-        TextureCache textures,
+        DesktopScenes scenes,
         FontCache fonts)
     {
         var painter = new ScreenPainter(fonts);
-        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+        var renderer = new DrawListRenderer(painter, scenes.Textures, new TextPainter(painter, fonts, log));
 
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
@@ -116,7 +128,6 @@ public sealed class DesktopApp
         }
 
         timeline.Mark("world and fonts");
-        var scenes = new DesktopScenes(ContentRoot, textures, log);
         if (!scenes.Prepare(world, out var contentError))
         {
             log.Error($"The content cannot be used: {contentError}");

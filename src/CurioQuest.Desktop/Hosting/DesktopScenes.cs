@@ -21,6 +21,7 @@ public sealed class DesktopScenes
     private readonly string contentRoot;
     private readonly TextureCache textures;
     private readonly ILog log;
+    private Task<(SpriteLibrary? Sprites, string? Error)>? contentCheck;
 
     public DesktopScenes(string contentRoot, TextureCache textures, ILog log)
     {
@@ -29,16 +30,17 @@ public sealed class DesktopScenes
         this.log = log;
     }
 
+    public TextureCache Textures => textures;
+
+    /// <summary>Starts reading the sprite catalogue and checking the content on a worker thread; <see cref="Prepare"/> waits for it.</summary>
+    public void BeginContentCheck() => contentCheck ??= Task.Run(CheckContent);
+
     /// <summary>Loads the catalogue into the world and registers the host's own scenes; false with a message when content is broken.</summary>
     public bool Prepare(World world, out string? error)
     {
-        var sprites = LoadSprites(out error);
+        BeginContentCheck();
+        (var sprites, error) = contentCheck!.GetAwaiter().GetResult();
         if (sprites is null)
-        {
-            return false;
-        }
-
-        if (!ValidateGameContent(out error))
         {
             return false;
         }
@@ -80,6 +82,17 @@ public sealed class DesktopScenes
         });
         error = null;
         return true;
+    }
+
+    private (SpriteLibrary? Sprites, string? Error) CheckContent()
+    {
+        var sprites = LoadSprites(out var error);
+        if (sprites is null || !ValidateGameContent(out error))
+        {
+            return (null, error);
+        }
+
+        return (sprites, null);
     }
 
     /// <summary>

@@ -59,6 +59,8 @@ public static unsafe class MipChain
         image.Mipmaps = levels;
     }
 
+    // Runs once per picture, so tiered compilation would leave it in its slow first tier for the whole start.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Halve(byte* source, int sw, int sh, byte* target, int tw, int th)
     {
         for (var y = 0; y < th; y++)
