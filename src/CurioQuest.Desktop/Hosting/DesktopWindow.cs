@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CurioQuest.Desktop.Hosting;
@@ -18,7 +19,30 @@ public sealed class DesktopWindow
         this.title = title;
     }
 
+    // Frames to wait after a change of size before handing freed memory back; the driver drops the old
+    // framebuffers on the frames that follow the change, not at once.
+    private const int TrimDelayFrames = 30;
+    private int framesUntilTrim = -1;
+
     public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Called once a frame. The GL driver's framebuffers for the old size are freed after a resize or a fullscreen
+    /// toggle, but the C heap keeps the pages: without a trim every size the window has had stays resident.
+    /// </summary>
+    public void AfterFrame()
+    {
+        if (Raylib.IsWindowResized())
+        {
+            framesUntilTrim = TrimDelayFrames;
+        }
+
+        if (framesUntilTrim > 0 && --framesUntilTrim == 0)
+        {
+            framesUntilTrim = -1;
+            NativeHeap.Trim();
+        }
+    }
 
     /// <summary>Opens the window; multisampling costs a software renderer several cores, so it is only there when asked for.</summary>
     public void Open(bool multisampling = false)
@@ -90,4 +114,28 @@ public sealed class DesktopWindow
             IsOpen = false;
         }
     }
+}
+
+internal static partial class NativeHeap
+{
+    /// <summary>Returns the C heap's free pages to the system (glibc only; elsewhere the allocator does it by itself).</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // musl and other C libraries have no malloc_trim; their heaps are left as they are.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 }

@@ -121,6 +121,7 @@ public sealed class FrameLoop
             }
 
             painter.EndFrame();
+            window.AfterFrame();
             if (FramesRun == 1)
             {
                 Timeline?.MarkFirstFrame();
