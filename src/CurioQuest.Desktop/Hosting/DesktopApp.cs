@@ -25,6 +25,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        JitWarmup.Start(typeof(World).Assembly, typeof(Content.Scripts.GameScenes).Assembly);
         var folder = new DataFolder(options.DataDirectory);
         if (folder.Create() is { } folderError)
         {
