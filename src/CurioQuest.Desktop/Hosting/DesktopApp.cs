@@ -1,9 +1,13 @@
+using Content.Scripts;
+using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
+using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Storage;
 using CurioQuest.Engine.UI;
 using Raylib_cs;
@@ -25,7 +29,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        JitWarmup.Start(typeof(World).Assembly, typeof(Content.Scripts.GameScenes).Assembly);
+        JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
         var folder = new DataFolder(options.DataDirectory);
         if (folder.Create() is { } folderError)
         {
@@ -58,7 +62,7 @@ public sealed class DesktopApp
                 return RunSelfCheck(log);
             }
 
-            return RunWindow(log, settings, () => storeOpening.GetAwaiter().GetResult().Store);
+            return RunWindow(log, settings, storeOpening);
         }
         finally
         {
@@ -66,16 +70,16 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, Func<IKeyValueStore> store)
+    private int RunWindow(ILog log, DesktopSettings settings, Task<OpenedStore> storeOpening)
     {
         RaylibQuiet.Apply();
-        var textures = new TextureCache(ContentRoot, log);
 
-        // Reading and checking the content takes as long as opening the window; both happen at once.
-        var scenes = new DesktopScenes(ContentRoot, textures, log);
-        scenes.BeginContentCheck();
-        var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
+        // The world is made and the game's content read and checked on a worker thread while the window opens:
+        // the two take about as long, and neither needs the other until the first scene opens.
+        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var preparing = Task.Run(() => PrepareWorld(log, settings, storeOpening.GetAwaiter().GetResult().Store, fonts.DefaultFamily));
         var quality = settings.Quality;
+        var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open(GraphicsProfile.WantsMultisampling(quality));
         window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
         timeline.Mark("window");
@@ -83,15 +87,22 @@ public sealed class DesktopApp
         var profile = GraphicsProfile.For(quality, renderer);
         log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
         var audio = new DesktopAudio(log);
-        textures.Profile = profile;
-        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var textures = new TextureCache(ContentRoot, log) { Profile = profile };
         try
         {
             audio.Open();
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-            timeline.Mark("audio");
             log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
-            return RunWorld(log, settings, store(), window, audio, scenes, fonts);
+            timeline.Mark("audio");
+            var prepared = preparing.GetAwaiter().GetResult();
+            timeline.Mark("world and content check");
+            if (prepared.ContentError is { } contentError)
+            {
+                log.Error($"The content cannot be used: {contentError}");
+                return Program.ExitFailure;
+            }
+
+            return RunWorld(log, prepared, window, audio, textures, fonts);
         }
         finally
         {
@@ -103,48 +114,60 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunWorld(
-        ILog log,
-        DesktopSettings settings,
-        IKeyValueStore store,
-        DesktopWindow window,
-        DesktopAudio audio,
-        DesktopScenes scenes,
-        FontCache fonts)
+    // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
+    private PreparedWorld PrepareWorld(ILog log, DesktopSettings settings, IKeyValueStore store, string? defaultFont)
     {
-        var painter = new ScreenPainter(fonts);
-        var renderer = new DrawListRenderer(painter, scenes.Textures, new TextPainter(painter, fonts, log));
-
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
-        var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
+        var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
-        world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
         fontLibrary.LoadDirectory(Path.Combine(ContentRoot, "fonts"));
-        if (fonts.DefaultFamily is { } defaultFont)
+        if (defaultFont is not null)
         {
             fontLibrary.DefaultKey = defaultFont;
         }
 
-        timeline.Mark("world and fonts");
-        if (!scenes.Prepare(world, out var contentError))
+        var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            log.Error($"The content cannot be used: {contentError}");
-            return Program.ExitFailure;
+            RegisterHostScenes = registry => registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>())),
+            StartSceneUntilPersistentExists = SandboxScene.Name,
+        });
+        try
+        {
+            game.Prepare();
+            return new PreparedWorld(world, game, null);
         }
+        catch (ContentException e)
+        {
+            return new PreparedWorld(world, game, e.Message);
+        }
+    }
 
-        timeline.Mark("content check");
-
-        if (!scenes.Open(world, options.SceneName, out var sceneError))
+    private int RunWorld(
+        ILog log,
+        PreparedWorld prepared,
+        DesktopWindow window,
+        DesktopAudio audio,
+        TextureCache textures,
+        FontCache fonts)
+    {
+        var painter = new ScreenPainter(fonts);
+        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+        var (world, game, _) = prepared;
+        world.Services.Set<IAudioOutput>(audio);
+        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
+        if (!game.Open(options.SceneName, out var sceneError))
         {
             log.Error(sceneError!);
             Console.Error.WriteLine($"curio-quest: {sceneError}");
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => scenes.StartFailed)
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed)
         {
             Timeline = timeline,
             LastFrame = options.DrawListDumpPath is { } dump
@@ -225,6 +248,8 @@ public sealed class DesktopApp
             }
         }
     }
+
+    private sealed record PreparedWorld(World World, GameStartup Game, string? ContentError);
 
     private sealed record OpenedStore(IKeyValueStore Store, IDisposable? Owner) : IDisposable
     {

@@ -45,8 +45,7 @@ public static class LevelPreviewScene
     /// </summary>
     public static LevelPreviewController Build(World world, ContentPaths paths, int mapIndex, int accountLevel = 0)
     {
-        var sprites = world.Services.TryGet<SpriteLibrary>() ?? SpriteLibrary.LoadFromContent(paths.Root);
-        world.Services.GetOrCreate(() => sprites);
+        var sprites = world.Services.Get<SpriteLibrary>();
         var loader = new MapContentLoader(paths.Root, sprites.Contains);
         var index = loader.LoadIndex();
         if (mapIndex < 0 || mapIndex >= index.Maps.Count)

@@ -31,7 +31,7 @@ public static class MapPreviewScene
     /// <summary>Builds the preview of map <paramref name="mapIndex"/>; broken content raises <see cref="ContentException"/>.</summary>
     public static MapPreview Build(World world, ContentPaths paths, int mapIndex)
     {
-        var sprites = world.Services.TryGet<SpriteLibrary>() ?? SpriteLibrary.LoadFromContent(paths.Root);
+        var sprites = world.Services.Get<SpriteLibrary>();
         var loader = new MapContentLoader(paths.Root, sprites.Contains);
         var index = loader.LoadIndex();
         if (mapIndex < 0 || mapIndex >= index.Maps.Count)
