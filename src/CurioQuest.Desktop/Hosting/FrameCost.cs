@@ -4,7 +4,7 @@ namespace CurioQuest.Desktop.Hosting;
 
 /// <summary>
 /// CPU time of the whole process (every thread, the GL driver's included) from the end of the first frame, so a
-/// run with a frame budget can say what a frame costs without the start in it.
+/// run with a frame budget can say what a frame costs without the start in it; and the resident memory now and then.
 /// </summary>
 public sealed class FrameCost
 {
@@ -32,6 +32,21 @@ public sealed class FrameCost
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
             $"CPU {perFrame:0.000} ms per frame over {frames} frames (all threads).");
+    }
+
+    /// <summary>Every this many frames the log gets a debug line with the resident memory, so growth can be read off it.</summary>
+    public const int MemoryEveryFrames = 600;
+
+    public static string? MemoryLine(int framesSoFar)
+    {
+        if (framesSoFar % MemoryEveryFrames != 0)
+        {
+            return null;
+        }
+
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
     }
 
     private static TimeSpan ProcessorTime()

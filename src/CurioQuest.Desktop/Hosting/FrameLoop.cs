@@ -162,6 +162,11 @@ public sealed class FrameLoop
 
             painter.EndFrame();
             window.AfterFrame();
+            if (FrameCost.MemoryLine(FramesRun) is { } memory)
+            {
+                log.Debug(memory);
+            }
+
             if (FramesRun == 1)
             {
                 Timeline?.MarkFirstFrame();
