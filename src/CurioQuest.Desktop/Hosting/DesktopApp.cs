@@ -29,7 +29,6 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
         var folder = new DataFolder(options.DataDirectory);
         if (folder.Create() is { } folderError)
         {
@@ -78,6 +77,7 @@ public sealed class DesktopApp
         // the two take about as long, and neither needs the other until the first scene opens.
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var preparing = Task.Run(() => PrepareWorld(log, settings, storeOpening.GetAwaiter().GetResult().Store, fonts.DefaultFamily));
+        JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
         var quality = settings.Quality;
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open(GraphicsProfile.WantsMultisampling(quality));
