@@ -27,8 +27,10 @@ printf '{ "graphicsQuality": "%s" }\n' "${QUALITY:-auto}" >"$out/data/settings.j
 # A 540x960 window: taps anywhere, drags of up to 300 px over 10-40 frames, wheel turns, one event every 20 frames.
 awk -v frames="$frames" -v toggle="$toggle" -v seed="$seed" 'BEGIN {
   srand(seed)
+  lastToggle = toggle > 0 ? int((frames - 61) / (2 * toggle)) * 2 * toggle : 0
   for (f = 20; f < frames - 60; f += 20) {
-    if (toggle > 0 && f % toggle == 0) { print f, "key F11"; continue }
+    # An even number of toggles, so the session ends in the window it started in.
+    if (toggle > 0 && f % toggle == 0) { if (f <= lastToggle) print f, "key F11"; continue }
     r = rand(); x = 20 + int(rand() * 500); y = 20 + int(rand() * 920)
     if (r < 0.5) print f, "tap", x, y
     else if (r < 0.85) print f, "drag", x, y, 20 + int(rand() * 500), 20 + int(rand() * 920), 10 + int(rand() * 30)

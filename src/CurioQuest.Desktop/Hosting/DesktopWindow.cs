@@ -22,7 +22,6 @@ public sealed class DesktopWindow
     // Frames to wait after a change of size before handing freed memory back; the driver drops the old
     // framebuffers on the frames that follow the change, not at once.
     private const int TrimDelayFrames = 30;
-    private int framesUntilTrim = -1;
 
     public bool IsOpen { get; private set; }
 
@@ -34,14 +33,10 @@ public sealed class DesktopWindow
     {
         if (Raylib.IsWindowResized())
         {
-            framesUntilTrim = TrimDelayFrames;
+            NativeHeap.TrimAfter(TrimDelayFrames);
         }
 
-        if (framesUntilTrim > 0 && --framesUntilTrim == 0)
-        {
-            framesUntilTrim = -1;
-            NativeHeap.Trim();
-        }
+        NativeHeap.Tick();
     }
 
     /// <summary>Opens the window; multisampling costs a software renderer several cores, so it is only there when asked for.</summary>
@@ -116,8 +111,33 @@ public sealed class DesktopWindow
     }
 }
 
+/// <summary>
+/// The C heap's free pages go back to the system a little after a burst of native allocations (new framebuffers,
+/// pictures decoded on worker threads, whose per-thread heaps glibc otherwise keeps at their largest).
+/// </summary>
 internal static partial class NativeHeap
 {
+    private static int framesUntilTrim = -1;
+
+    /// <summary>Asks for a trim in <paramref name="frames"/> frames; an earlier pending trim is kept.</summary>
+    public static void TrimAfter(int frames)
+    {
+        if (framesUntilTrim < 0 || frames < framesUntilTrim)
+        {
+            framesUntilTrim = frames;
+        }
+    }
+
+    /// <summary>Called once a frame on the main thread.</summary>
+    public static void Tick()
+    {
+        if (framesUntilTrim > 0 && --framesUntilTrim == 0)
+        {
+            framesUntilTrim = -1;
+            Trim();
+        }
+    }
+
     /// <summary>Returns the C heap's free pages to the system (glibc only; elsewhere the allocator does it by itself).</summary>
     public static void Trim()
     {

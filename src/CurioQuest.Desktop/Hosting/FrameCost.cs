@@ -37,16 +37,22 @@ public sealed class FrameCost
     /// <summary>Every this many frames the log gets a debug line with the resident memory, so growth can be read off it.</summary>
     public const int MemoryEveryFrames = 600;
 
-    public static string? MemoryLine(int framesSoFar)
+    private long allocatedAtLastLine;
+
+    public string? MemoryLine(int framesSoFar)
     {
         if (framesSoFar % MemoryEveryFrames != 0)
         {
             return null;
         }
 
+        var allocated = GC.GetTotalAllocatedBytes();
+        var perFrame = (allocated - allocatedAtLastLine) / (double)MemoryEveryFrames;
+        allocatedAtLastLine = allocated;
+
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
+            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {perFrame:0} bytes allocated a frame since the last line, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
     }
 
     private static TimeSpan ProcessorTime()

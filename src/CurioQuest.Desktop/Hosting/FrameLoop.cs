@@ -162,7 +162,7 @@ public sealed class FrameLoop
 
             painter.EndFrame();
             window.AfterFrame();
-            if (FrameCost.MemoryLine(FramesRun) is { } memory)
+            if (cost.MemoryLine(FramesRun) is { } memory)
             {
                 log.Debug(memory);
             }

@@ -14,6 +14,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Below this share of its own size a picture gets mipmaps; above it bilinear filtering looks the same.</summary>
     public const float MipmapBelowScale = 0.5f;
 
+    // The decoded files are freed on upload; a second later their pages go back to the system.
+    private const int TrimDelayFrames = 60;
+
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
 
@@ -149,6 +152,7 @@ public sealed class TextureCache : IDisposable
 
         var entry = new Entry(UploadTexture(picture.Image), path) { HasMipmaps = picture.Image.Mipmaps > 1 };
         Raylib.UnloadImage(picture.Image);
+        Hosting.NativeHeap.TrimAfter(TrimDelayFrames);
         ApplyFilter(entry);
         return entry;
     }
