@@ -12,6 +12,7 @@ public sealed class GraphicsQualityTests
     [InlineData("\"low\"", GraphicsQuality.Low)]
     [InlineData("\"high\"", GraphicsQuality.High)]
     [InlineData("\" High \"", GraphicsQuality.High)]
+    [InlineData("null", GraphicsQuality.Auto)]
     public void TheQualityIsReadFromTheSettingsFile(string? json, GraphicsQuality expected)
     {
         using var folder = new TempFolder();
@@ -29,7 +30,7 @@ public sealed class GraphicsQualityTests
     [Theory]
     [InlineData("\"ultra\"")]
     [InlineData("\"\"")]
-    [InlineData("null")]
+    [InlineData("3")]
     public void AnUnknownQualityFallsBackToAutoWithAWarningAndKeepsTheOtherFields(string json)
     {
         using var folder = new TempFolder();

@@ -17,7 +17,8 @@ public static class CommandLine
           --seed N                seed the random numbers for a repeatable run
           --dump-draw-list FILE   write the last frame's draw list to FILE (see bench/README.md)
           --fresh                 start as a new player: the old save is moved aside to
-                                  player.db.before-fresh (not deleted), and a new one begins
+                                  player.db.before-fresh-DATE-TIME (not deleted; the five
+                                  newest are kept), and a new one begins
           --scene NAME            open a registered scene directly; any further --key value
                                   pairs (e.g. --map 1 --level 3) are handed to that scene
           --input FILE            play the input script FILE instead of the mouse and keyboard,

@@ -4,6 +4,8 @@ using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
+using CurioQuest.Desktop.Services;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
@@ -41,60 +43,69 @@ public sealed class DesktopApp
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Unhandled: {e.ExceptionObject}");
         timeline.AttachLog(log);
 
+        // Before anything touches the save: a second copy of the game on the same folder stops here.
+        using var folderLock = folder.TryLock(log, out var lockError);
+        if (folderLock is null)
+        {
+            log.Error(lockError!);
+            Console.Error.WriteLine($"curio-quest: {lockError}");
+            return Program.ExitFailure;
+        }
+
         var settings = DesktopSettings.Load(folder.Path, log);
-        log.Info(settings.HasAdvertisementAccount
-            ? $"Advertisements: account configured ({settings.AdvertisementPlatform})."
-            : "Advertisements: no account configured; the simulated network is used.");
+        log.Info(settings.AdvertisementSummary);
 
         if (options.Fresh)
         {
             folder.StartFresh(log);
         }
 
-        // The save opens on a worker thread while the window opens; the world is the first to need it.
-        var storeOpening = Task.Run(() => OpenStore(folder, log));
-        timeline.Mark("settings read");
-        try
+        var saveStatus = new SaveStatus(log);
+        using var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
+        if (store is null)
         {
-            if (options.SelfCheck)
-            {
-                return RunSelfCheck(log);
-            }
+            Console.Error.WriteLine($"curio-quest: {refusal}");
+            return Program.ExitFailure;
+        }
 
-            return RunWindow(log, settings, storeOpening);
-        }
-        finally
+        timeline.Mark("settings and save");
+        if (options.SelfCheck)
         {
-            storeOpening.GetAwaiter().GetResult().Dispose();
+            return RunSelfCheck(log);
         }
+
+        return RunWindow(log, settings, store.Store, saveStatus);
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, Task<OpenedStore> storeOpening)
+    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus)
     {
         RaylibQuiet.Apply();
-
-        // The world is made and the game's content read and checked on a worker thread while the window opens:
-        // the two take about as long, and neither needs the other until the first scene opens.
-        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
-        var preparing = Task.Run(() => PrepareWorld(log, settings, storeOpening.GetAwaiter().GetResult().Store, fonts.DefaultFamily));
-        JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
-        var quality = settings.Quality;
-        var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
-        window.Open(GraphicsProfile.WantsMultisampling(quality));
-        window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
-        timeline.Mark("window");
-        var renderer = GlInfo.Renderer();
-        var profile = GraphicsProfile.For(quality, renderer);
-        log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
         var audio = new DesktopAudio(log);
-        var textures = new TextureCache(ContentRoot, log) { Profile = profile };
+        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
+        var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
+        TextureCache? textures = null;
         try
         {
+            // Sound needs no window. Once it is open, the world is made and the game's content read and checked on
+            // a worker thread while the window opens: the two take about as long, and neither needs the other
+            // until the first scene opens. The main thread touches neither the world nor the sound until then.
             audio.Open();
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
             timeline.Mark("audio");
-            var prepared = preparing.GetAwaiter().GetResult();
+            var preparing = Task.Run(() => PrepareWorld(log, settings, store, saveStatus, audio, fonts.DefaultFamily));
+            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
+
+            var quality = settings.Quality;
+            window.Open(GraphicsProfile.WantsMultisampling(quality));
+            ShowIcon(log, window);
+            timeline.Mark("window");
+            var renderer = GlInfo.Renderer();
+            var profile = GraphicsProfile.For(quality, renderer);
+            log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
+            textures = new TextureCache(ContentRoot, log) { Profile = profile };
+            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+
+            using var prepared = preparing.GetAwaiter().GetResult();
             timeline.Mark("world and content check");
             if (prepared.ContentError is { } contentError)
             {
@@ -107,15 +118,29 @@ public sealed class DesktopApp
         finally
         {
             // GPU resources go before the window: its GL context is what they live in.
-            textures.Dispose();
+            textures?.Dispose();
             fonts.Dispose();
             audio.Dispose();
             window.Close();
         }
     }
 
+    private static void ShowIcon(ILog log, DesktopWindow window)
+    {
+        var icon = Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png");
+        if (NativeFileChecks.PictureProblem(icon) is { } iconProblem)
+        {
+            log.Warning($"The window icon {icon} cannot be used: {iconProblem}; the window keeps the system's icon.");
+        }
+        else
+        {
+            window.SetIcon(icon);
+        }
+    }
+
     // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
-    private PreparedWorld PrepareWorld(ILog log, DesktopSettings settings, IKeyValueStore store, string? defaultFont)
+    private PreparedWorld PrepareWorld(
+        ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus, DesktopAudio audio, string? defaultFont)
     {
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
@@ -123,6 +148,8 @@ public sealed class DesktopApp
         // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
         var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
+        world.Services.Set(saveStatus);
+        world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
         fontLibrary.LoadDirectory(Path.Combine(ContentRoot, "fonts"));
@@ -131,19 +158,25 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            RegisterHostScenes = registry => registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>())),
+            RegisterHostScenes = registry =>
+            {
+                registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
+                ServicesScene.Register(registry);
+            },
             StartSceneUntilPersistentExists = SandboxScene.Name,
         });
         try
         {
             game.Prepare();
-            return new PreparedWorld(world, game, null);
+            return new PreparedWorld(world, game, devices, null);
         }
         catch (ContentException e)
         {
-            return new PreparedWorld(world, game, e.Message);
+            return new PreparedWorld(world, game, devices, e.Message);
         }
     }
 
@@ -157,8 +190,7 @@ public sealed class DesktopApp
     {
         var painter = new ScreenPainter(fonts);
         var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
-        var (world, game, _) = prepared;
-        world.Services.Set<IAudioOutput>(audio);
+        var (world, game, _, _) = prepared;
         GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
         if (!game.Open(options.SceneName, out var sceneError))
         {
@@ -218,41 +250,8 @@ public sealed class DesktopApp
         return Program.ExitFailure;
     }
 
-    private static OpenedStore OpenStore(DataFolder folder, ILog log)
+    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, string? ContentError) : IDisposable
     {
-        if (folder.IgnoreSavedStore)
-        {
-            return new OpenedStore(new InMemoryKeyValueStore(), null);
-        }
-
-        try
-        {
-            var sqlite = new SqliteKeyValueStore(folder.StorePath);
-            return new OpenedStore(sqlite, sqlite);
-        }
-        catch (InvalidDataException e)
-        {
-            // Keep the unreadable file for whoever wants to rescue it, and carry on with a new save beside it.
-            var aside = folder.StorePath + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            log.Error($"{e.Message} It was moved to {aside}; a new save is started.");
-            try
-            {
-                File.Move(folder.StorePath, aside);
-                var sqlite = new SqliteKeyValueStore(folder.StorePath);
-                return new OpenedStore(sqlite, sqlite);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                log.Error($"The save could not be set aside either ({again.Message}); this run is not saved.");
-                return new OpenedStore(new InMemoryKeyValueStore(), null);
-            }
-        }
-    }
-
-    private sealed record PreparedWorld(World World, GameStartup Game, string? ContentError);
-
-    private sealed record OpenedStore(IKeyValueStore Store, IDisposable? Owner) : IDisposable
-    {
-        public void Dispose() => Owner?.Dispose();
+        public void Dispose() => Devices.Dispose();
     }
 }

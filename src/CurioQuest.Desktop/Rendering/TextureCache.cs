@@ -1,3 +1,4 @@
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
 
@@ -23,7 +24,7 @@ public sealed class TextureCache : IDisposable
     private readonly string contentRoot;
     private readonly ILog log;
     private readonly Dictionary<string, Entry?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<DecodedImage?>> decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedImage>> decoding = new(StringComparer.Ordinal);
 
     public TextureCache(string contentRoot, ILog log)
     {
@@ -67,12 +68,14 @@ public sealed class TextureCache : IDisposable
             {
                 var decoded = entry.Upgrade.GetAwaiter().GetResult();
                 entry.Upgrade = null;
-                if (decoded is { } picture)
+
+                // One try only: a file that no longer decodes stays drawn as it was, bilinear.
+                entry.HasMipmaps = true;
+                if (decoded.Image is { } picture)
                 {
                     Raylib.UnloadTexture(entry.Texture);
-                    entry.Texture = UploadTexture(picture.Image);
-                    entry.HasMipmaps = true;
-                    Raylib.UnloadImage(picture.Image);
+                    entry.Texture = UploadTexture(picture);
+                    Raylib.UnloadImage(picture);
                     ApplyFilter(entry);
                 }
             }
@@ -144,27 +147,41 @@ public sealed class TextureCache : IDisposable
         var decoded = decoding.Remove(key, out var pending)
             ? pending.GetAwaiter().GetResult()
             : Decode(path, withMipmaps);
-        if (decoded is not { } picture)
+        if (decoded is not { Image: { } image })
         {
-            log.Warning($"Texture \"{key}\" ({path}) is not a readable image; it is drawn as nothing.");
+            log.Warning(decoded?.Problem is { } problem
+                ? $"Texture \"{key}\" ({path}) cannot be used: {problem}; it is drawn as nothing."
+                : $"Texture \"{key}\" ({path}) is not a readable image; it is drawn as nothing.");
             return null;
         }
 
-        var entry = new Entry(UploadTexture(picture.Image), path) { HasMipmaps = picture.Image.Mipmaps > 1 };
-        Raylib.UnloadImage(picture.Image);
+        var texture = UploadTexture(image);
+        Raylib.UnloadImage(image);
         Hosting.NativeHeap.TrimAfter(TrimDelayFrames);
+        if (texture.Id == 0)
+        {
+            log.Warning($"Texture \"{key}\" ({path}) could not be uploaded to the graphics card; it is drawn as nothing.");
+            return null;
+        }
+
+        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1 };
         ApplyFilter(entry);
         return entry;
     }
 
     // Runs on a worker thread: only file reading and pixel work, nothing that touches the GL context.
-    private static DecodedImage? Decode(string path, bool withMipmaps)
+    private static DecodedImage Decode(string path, bool withMipmaps)
     {
+        if (NativeFileChecks.PictureProblem(path) is { } problem)
+        {
+            return new DecodedImage(null, problem);
+        }
+
         var image = Raylib.LoadImage(path);
         if (image.Width == 0 || image.Height == 0)
         {
             Raylib.UnloadImage(image);
-            return null;
+            return new DecodedImage(null, null);
         }
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -174,7 +191,7 @@ public sealed class TextureCache : IDisposable
             MipChain.Build(ref image);
         }
 
-        return new DecodedImage(image);
+        return new DecodedImage(image, null);
     }
 
     private string? Resolve(string key)
@@ -227,9 +244,9 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var pending in decoding.Values)
         {
-            if (pending.GetAwaiter().GetResult() is { } picture)
+            if (pending.GetAwaiter().GetResult().Image is { } picture)
             {
-                Raylib.UnloadImage(picture.Image);
+                Raylib.UnloadImage(picture);
             }
         }
 
@@ -242,16 +259,17 @@ public sealed class TextureCache : IDisposable
             }
 
             Raylib.UnloadTexture(entry.Texture);
-            if (entry.Upgrade?.GetAwaiter().GetResult() is { } upgrade)
+            if (entry.Upgrade?.GetAwaiter().GetResult().Image is { } upgrade)
             {
-                Raylib.UnloadImage(upgrade.Image);
+                Raylib.UnloadImage(upgrade);
             }
         }
 
         textures.Clear();
     }
 
-    private sealed record DecodedImage(Image Image);
+    /// <summary>A decoded picture, or the reason there is none (null when the loader could not read it).</summary>
+    private sealed record DecodedImage(Image? Image, string? Problem);
 
     private sealed class Entry(Texture2D texture, string? path)
     {
@@ -262,6 +280,6 @@ public sealed class TextureCache : IDisposable
 
         public bool HasMipmaps { get; set; }
 
-        public Task<DecodedImage?>? Upgrade { get; set; }
+        public Task<DecodedImage>? Upgrade { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using Content.Scripts.FindObject;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
@@ -40,6 +41,8 @@ public sealed class GameStartup
         ContentRegistration.Register(game);
         AppFlowRegistration.Register(game);
         PlayerStateRegistration.Register(game);
+        Services.ServicesRegistration.Register(game);
+        CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);
@@ -57,6 +60,13 @@ public sealed class GameStartup
     {
         var manager = SceneManager.For(world);
         var name = requested ?? StartSceneName;
+        if (requested is not null && ContentScenes.Of(world).Contains(requested) && manager.Registry.Contains(PERSISTENT_SCENE_NAME))
+        {
+            // A content scene needs the managers and the interface: the persistent scene opens and then loads it.
+            ContentScenes.Of(world).FirstScene = requested;
+            name = PERSISTENT_SCENE_NAME;
+        }
+
         if (!manager.Registry.Contains(name))
         {
             error = $"There is no scene \"{name}\". Scenes: {string.Join(", ", manager.Registry.Names.Order(StringComparer.Ordinal))}.";
