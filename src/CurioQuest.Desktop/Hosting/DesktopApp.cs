@@ -93,7 +93,7 @@ public sealed class DesktopApp
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
             timeline.Mark("audio");
             var preparing = Task.Run(() => PrepareWorld(log, settings, store, saveStatus, audio, fonts.DefaultFamily));
-            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly);
+            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly, typeof(DesktopApp).Assembly);
 
             var quality = settings.Quality;
             window.Open(GraphicsProfile.WantsMultisampling(quality));

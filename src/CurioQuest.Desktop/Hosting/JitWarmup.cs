@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace CurioQuest.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the engine's and the game's methods on a worker thread while the window opens. Most of the first
+/// Compiles the engine's, the game's and the host's methods on a worker thread while the window opens. Most of the first
 /// scene's build is the JIT's first pass over the code it runs, not the building itself; methods compiled here are
 /// ready when the main thread reaches them. Nothing is run, so nothing can happen twice; the pass takes about a
 /// tenth of a second of one core.
