@@ -12,9 +12,35 @@ public static class ShopScreens
 {
     public static UIShopScreen Shop(World world) => Kept(world, () => UIShopScreen.Create(world, Content(world)));
 
-    public static UIFreeHintsOffer FreeHintsOffer(World world) => Kept(world, () => UIFreeHintsOffer.Create(world));
+    public static UIFreeHintsOffer FreeHintsOffer(World world) => Kept(world, () =>
+    {
+        var offer = UIFreeHintsOffer.Create(world);
+        offer.OfferShown += isFree => AnalyticsManager.Instance(world).SendOnFreeHintsOfferShowed(isFree);
+        return offer;
+    });
 
-    public static UIFreeCoinsOffer FreeCoinsOffer(World world) => Kept(world, () => UIFreeCoinsOffer.Create(world));
+    public static UIFreeCoinsOffer FreeCoinsOffer(World world) => Kept(world, () =>
+    {
+        var offer = UIFreeCoinsOffer.Create(world);
+        offer.OfferShown += isFree => AnalyticsManager.Instance(world).SendOnFreeCoinsOfferShowed(isFree);
+        return offer;
+    });
+
+    /// <summary>
+    /// What the play session calls once a level is set up (not in the tutorial level): the free-hints offer, under
+    /// its own conditions, unless another offer is already up. True when it was shown.
+    /// </summary>
+    public static bool OfferFreeHintsAtLevelStart(World world)
+    {
+        if (AnyOfferShown(world))
+        {
+            return false;
+        }
+
+        var offer = FreeHintsOffer(world);
+        offer.ShowOffer();
+        return offer.IsShown;
+    }
 
     public static ShopContent Content(World world) =>
         world.Services.GetOrCreate(() => ShopContent.Load(ContentPaths.For(world).Root));

@@ -227,6 +227,23 @@ public class LevelSelectScreenTests
     }
 
     [Fact]
+    public void ATapOnALockShakesItAndChangesNothing()
+    {
+        var world = MapShopWorld.Start().AtLevel(1).With(ResourceType.Coins, 5000);
+        var card = world.ShowMapScreen().CardOf(Harbour)!;
+        var badge = (CurioQuest.Engine.UI.RectTransform)card.LockHolder.Transform.Find("Badge")!;
+
+        world.Game.Tap(badge.GetComponent<TapNudge>()!);
+        world.Game.Advance(0.05f);
+
+        Assert.NotEqual(0f, badge.LocalRotation);
+        world.Game.Advance(0.5f);
+        Assert.Equal(0f, badge.LocalRotation);
+        Assert.Equal(5000, world.Resource(ResourceType.Coins));
+        Assert.False(world.Player.levelProgress.Value.mapProgress[Harbour].isMapOpened);
+    }
+
+    [Fact]
     public void TheFreeCoinsGiftAppearsOnceWhenAMapIsInReachByLevelButNotByCoins()
     {
         var world = MapShopWorld.Start().AtLevel(6).Opened(Garden).With(ResourceType.Coins, 100);

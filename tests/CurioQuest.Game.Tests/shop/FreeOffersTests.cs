@@ -143,4 +143,21 @@ public class FreeOffersTests
         offer.ShowOffer();
         Assert.False(offer.IsShown);
     }
+
+    [Fact]
+    public void AtALevelStartTheOfferWaitsWhileAnotherOfferIsUpAndItsShowingIsReported()
+    {
+        var (world, _) = HintsOffer();
+        world.Player.isFreeCoinsOfferShowed.Value = false;
+        var analytics = (Content.Scripts.Platform.Fakes.RecordingAnalytics)Content.Scripts.Platform.DevicePorts.For(world.Game.World).EventReporting;
+        ShopScreens.FreeCoinsOffer(world.Game.World).ShowOffer();
+
+        Assert.False(ShopScreens.OfferFreeHintsAtLevelStart(world.Game.World));
+
+        ShopScreens.FreeCoinsOffer(world.Game.World).Hide();
+        world.Game.Advance(0.3f);
+        Assert.True(ShopScreens.OfferFreeHintsAtLevelStart(world.Game.World));
+        Assert.Contains(analytics.Sent, sent => sent.Name == "am_free_hints_offer_showed");
+        Assert.Contains(analytics.Sent, sent => sent.Name == "am_free_coins_offer_showed");
+    }
 }

@@ -27,6 +27,7 @@ public sealed class LevelView : Behaviour
 
     private static readonly Color ClosedFrameColor = Color.FromHex("#B7A595");
     private readonly List<LevelViewQuestItem> questItems = new();
+    private RectTransform levelPillRect = null!;
     private RoutineHandle? tutorialHand;
 
     public int mapId;
@@ -134,9 +135,15 @@ public sealed class LevelView : Behaviour
 
         var locked = rect.CreateChild("Lock").Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, 60f));
         var lockBadge = locked.CreateChild("Badge").Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 230f), new Vector2(0f, 40f));
-        ScreenKit.SlicedImage(lockBadge, "ui/button_round_cream", Color.White).RaycastTarget = false;
+        ScreenKit.SlicedImage(lockBadge, "ui/button_round_cream", Color.White);
+        lockBadge.GameObject.AddComponent<TapNudge>().Tapped = () =>
+        {
+            MapShopLinks.Sounds(World).PlayEffect("ClickButton");
+            Shake(lockBadge);
+            Shake(levelPillRect);
+        };
         Icon(lockBadge, "icons/lock", new Vector2(0.5f, 0.5f), 150f, new Vector2(0f, 8f));
-        var levelPill = locked.CreateChild("Level").Place(new Vector2(0.5f, 0f), new Vector2(230f, 96f), new Vector2(0f, -30f), new Vector2(0.5f, 0f));
+        var levelPill = levelPillRect = locked.CreateChild("Level").Place(new Vector2(0.5f, 0f), new Vector2(230f, 96f), new Vector2(0f, -30f), new Vector2(0.5f, 0f));
         ScreenKit.SlicedImage(levelPill, "ui/badge_wide", Color.White).RaycastTarget = false;
         LockLabel = ScreenKit.Text(levelPill.CreateChild("Text").Stretch(10f, 8f, 10f, 4f), "", 54f, ScreenKit.Cream, ScreenKit.TitleFont);
         LockHolder = locked.GameObject;
@@ -450,12 +457,13 @@ public sealed class LevelView : Behaviour
     }
 
     /// <summary>A price the player cannot pay yet: the price shakes, so the tap is heard but nothing is spent.</summary>
-    private void Nudge()
+    private void Nudge() => Shake(OpenCostHolder.Transform);
+
+    private static void Shake(Transform target)
     {
-        var cost = OpenCostHolder.Transform;
-        cost.KillTweens();
-        cost.LocalRotation = 0f;
-        cost.RotateTo(6f, 0.06f).SetLoops(4, LoopType.Yoyo).OnComplete(() => cost.LocalRotation = 0f);
+        target.KillTweens();
+        target.LocalRotation = 0f;
+        target.RotateTo(6f, 0.06f).SetLoops(4, LoopType.Yoyo).OnComplete(() => target.LocalRotation = 0f);
     }
 
     private int Coins => Player.resources.Value.GetResource(ResourceType.Coins).count;
