@@ -718,4 +718,22 @@ public static class Paint
         }
         return bmp;
     }
+
+    /// <summary>
+    /// The solid body of a fog bank: an even pale blue-grey with a faint cloudy shading, opaque except for the
+    /// top and bottom edges asked for, which fade out over <paramref name="feather"/> pixels.
+    /// </summary>
+    public static SKBitmap FogBase(int width, int height, int feather, bool fadeTop, bool fadeBottom)
+    {
+        var bmp = NewBitmap(width, height);
+        using var canvas = new SKCanvas(bmp);
+        var body = new SKColor(222, 228, 240);
+        float top = fadeTop ? feather / (float)height : 0f;
+        float bottom = fadeBottom ? 1f - (feather / (float)height) : 1f;
+        using var fill = Gradient(new SKPoint(0, 0), new SKPoint(0, height),
+            [fadeTop ? body.WithAlpha(0) : body, body, Shade(body, 0.96f), fadeBottom ? Shade(body, 0.96f).WithAlpha(0) : Shade(body, 0.96f)],
+            [0, top, bottom, 1]);
+        canvas.DrawRect(0, 0, width, height, fill);
+        return bmp;
+    }
 }

@@ -85,16 +85,19 @@ public sealed class PlacePlanner
             return;
         }
         var setups = new List<Setup>();
+        int percent = SizeClass.Of(name);
+        float size = percent / 100f;
         for (int i = 0; i < 2; i++)
         {
-            var slot = Take(segment, preferCovered: draft.Chance(0.7))!;
-            int percent = (int)MathF.Round(slot.Size * 10) * 10;
-            setups.Add(new Setup(new Vector3(slot.X, slot.Y, 0), slot.Order, SpriteCatalog.Sized(name, percent)));
+            var slot = Take(segment, preferCovered: draft.Chance(0.7), size)!;
+            // Spots are measured from the surface up, so an object smaller than its spot sinks to stand on it.
+            float y = slot.Y - ((slot.Size - size) * 0.46f);
+            setups.Add(new Setup(new Vector3(slot.X, MapDraft.R(y), 0), slot.Order, SpriteCatalog.Sized(name, percent)));
         }
         places[segment] = setups;
     }
 
-    private Slot? Take(int segment, bool preferCovered)
+    private Slot? Take(int segment, bool preferCovered, float size)
     {
         if (!free.TryGetValue(segment, out var list))
         {
@@ -102,13 +105,18 @@ public sealed class PlacePlanner
         }
         Slot? chosen = null;
         int chosenIndex = -1;
-        for (int pass = 0; pass < 2 && chosen == null; pass++)
+        // First a spot of the object's size or larger with the coverage asked for, then any of that size, then any.
+        for (int pass = 0; pass < 3 && chosen == null; pass++)
         {
             for (int i = 0; i < list.Count; i++)
             {
                 var slot = list[i];
                 bool covered = slot.Coverage >= 0.12f;
                 if (pass == 0 && covered != preferCovered)
+                {
+                    continue;
+                }
+                if (pass < 2 && slot.Size < size - 0.01f)
                 {
                     continue;
                 }

@@ -80,10 +80,13 @@ public static class LevelPreviewScene
         var hud = BuildHud(world, sprites, out var entries, out var caption);
         var camera = world.MainCamera ?? world.CreateCamera();
         var zoom = map.Scene.Zoom;
-        camera.OrthographicSize = zoom.MaxSize;
+        // The level's first view: the fog position of the middle block, a quarter of the way out from the closest zoom.
+        camera.OrthographicSize = zoom.MinSize + ((zoom.MaxSize - zoom.MinSize) * 0.25f);
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
         var bounds = map.Scene.CameraBounds;
-        camera.Transform.Position = new Vector3((bounds.MinX + bounds.MaxX) / 2f, (bounds.MinY + bounds.MaxY) / 2f, Camera.DefaultZ);
+        var first = map.Scene.Blocks.Count > 0 ? map.Scene.Blocks[map.Scene.Blocks.Count / 2].FogCenter : new Vector2(bounds.CenterX, bounds.CenterY);
+        camera.Transform.Position = new Vector3(first, Camera.DefaultZ);
+        PreviewTexts.ShowFogLocks(paths.Root, map, blocks.Select(b => b.FogEffectSystem!).ToList(), sprites.Find("ui/lock"));
         var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
         control.Bounds = bounds;
         control.MinSize = zoom.MinSize;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts.Games.FindObject.Gameplay.Level;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
@@ -78,6 +79,8 @@ public static class MapPreviewScene
             fog.GameObject.SetActive(!open.Contains(b));
             fogObjects.Add(fog.GameObject);
         }
+        var fogs = picture.Blocks.Select((_, b) => picture.Fog(b).GameObject.GetComponent<FogEffectController>() ?? picture.Fog(b).GameObject.AddComponent<FogEffectController>()).ToList();
+        PreviewTexts.ShowFogLocks(paths.Root, map, fogs, sprites.Find("ui/lock"));
 
         var camera = world.MainCamera ?? world.CreateCamera();
         var zoom = map.Scene.Zoom;
