@@ -96,6 +96,9 @@ public static class MapComposer
             }
 
             ReportSoftPieces(theme.Name, draft);
+            var coverages = prefabs.Concat(questSetups.Select(q => q.Parameters!)).SelectMany(t => t.Segments).SelectMany(s => s.Setups)
+                .Select(s => draft.Coverage(s.Position.X, s.Position.Y, SpriteCatalog.SplitSized(s.SpriteKey).Percent / 100f, s.SortingOrder)).ToList();
+            Console.WriteLine($"  {theme.Name}: places partly hidden (10-45 %) {coverages.Count(c => c >= 0.1f) * 100 / Math.Max(1, coverages.Count)} %, most hidden {coverages.Max():P0}");
             var config = new MapConfiguration(prefabs);
             var scene = BuildScene(theme, draft, fogKeys);
             var sequence = BuildSequence(theme, questSetups);
@@ -197,8 +200,9 @@ public static class MapComposer
             d.Stretch("background", vignette, new Box(MapDraft.MinX - 1.5f, band.Bottom - 0.6f, MapDraft.MaxX + 1.5f, band.Top + 0.6f), 5);
             var props = theme.ForegroundProps;
             float left = d.Next(-8.6f, -5.5f);
+            float middle = d.Next(-1.5f, 1.5f);
             float right = d.Next(4.5f, 8.6f);
-            foreach (float x in new[] { left, right })
+            foreach (float x in new[] { left, middle, right })
             {
                 string key = d.Draw(props);
                 float h = MathF.Min(d.Next(1.3f, 1.9f), band.Height * 0.26f);

@@ -118,6 +118,11 @@ public sealed class MapDraft
     public void Piece(string layer, string key, float x, float y, float w, float h, int order,
         float rotation = 0, bool flipX = false, string? tint = null, float opaque = 0f, bool blocksSlots = false)
     {
+        if (key.EndsWith("light_beam", StringComparison.Ordinal))
+        {
+            // The light of every map comes from the upper left, so its beams lean to the right.
+            rotation = MathF.Abs(rotation);
+        }
         var (uw, uh) = UnitSize(key);
         float sx = w / uw;
         float sy = h / uh;

@@ -310,12 +310,22 @@ public static class Paint
         }
         float rh = size / (float)rows;
         float cw = size / (float)cols;
+        // One tone per stone: the halves cut by the tile's edges get the tone of the stone they continue on the
+        // other side, so the tiles meet without a seam.
+        var tones = new float[rows, cols];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                tones[r, c] = 0.86f + ((float)rng.NextDouble() * 0.26f);
+            }
+        }
         for (int r = 0; r < rows; r++)
         {
             float offset = r % 2 == 0 ? 0 : cw / 2;
             for (int c = -1; c <= cols; c++)
             {
-                var tone = Shade(stone, 0.86f + ((float)rng.NextDouble() * 0.26f));
+                var tone = Shade(stone, tones[r, ((c % cols) + cols) % cols]);
                 var rect = new SKRect((c * cw) + offset + 3, (r * rh) + 3, ((c + 1) * cw) + offset - 3, ((r + 1) * rh) - 3);
                 using var fill = Gradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Shade(tone, 1.12f), tone, Shade(tone, 0.85f)]);
                 canvas.DrawRoundRect(rect, 5, 5, fill);

@@ -44,6 +44,9 @@ public sealed class PlacePlanner
         }
     }
 
+    /// <summary>The most of an object the scenery in front of it may hide.</summary>
+    public const float MaxCoverage = 0.45f;
+
     public int FreeSlots(int segment) => free.TryGetValue(segment, out var list) ? list.Count : 0;
 
     /// <summary>
@@ -121,6 +124,12 @@ public sealed class PlacePlanner
                     continue;
                 }
                 if (Conflicts(slot))
+                {
+                    continue;
+                }
+                // A smaller object sinks in its spot, so what covers it is measured where it ends up.
+                float sunk = slot.Y - ((slot.Size - MathF.Min(size, slot.Size)) * 0.46f);
+                if (draft.Coverage(slot.X, sunk, MathF.Min(size, slot.Size), slot.Order) > MaxCoverage)
                 {
                     continue;
                 }
