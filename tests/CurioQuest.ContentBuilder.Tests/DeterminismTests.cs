@@ -1,5 +1,6 @@
 namespace CurioQuest.ContentBuilder.Tests;
 
+[Trait("Category", "Slow")]
 public sealed class DeterminismTests : IDisposable
 {
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "cq-content-" + Guid.NewGuid().ToString("N"));
@@ -26,7 +27,7 @@ public sealed class DeterminismTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void A_step_run_twice_with_one_seed_writes_identical_bytes(string step)
+    public void AStepRunTwiceWithOneSeedWritesIdenticalBytes(string step)
     {
         Action<BuildContext> run = step == "ui" ? UiKit.Run : SoundSynth.Run;
         var first = Build("a", run);

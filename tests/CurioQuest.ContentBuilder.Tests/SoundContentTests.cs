@@ -5,7 +5,7 @@ namespace CurioQuest.ContentBuilder.Tests;
 public class SoundContentTests
 {
     [Fact]
-    public void Every_named_sound_the_game_plays_has_a_row()
+    public void EveryNamedSoundTheGamePlaysHasARow()
     {
         var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
         var numbers = rows.Select(r => (int)r!["audioDefault"]!).ToHashSet();
@@ -21,14 +21,14 @@ public class SoundContentTests
     [InlineData("ambient_library")]
     [InlineData("ambient_observatory")]
     [InlineData("wrong_tap")]
-    public void Rows_looked_up_by_id_exist(string id)
+    public void RowsLookedUpByIdExist(string id)
     {
         var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
         Assert.Single(rows, r => (string)r!["id"]! == id);
     }
 
     [Fact]
-    public void Every_row_names_a_22050_hz_mono_16_bit_file_with_a_sane_volume()
+    public void EveryRowNamesA22050HzMono16BitFileWithASaneVolume()
     {
         var rows = ContentPaths.ReadJson("sounds", "sounds.json")["sounds"]!.AsArray();
         Assert.Equal(rows.Count, rows.Select(r => (string)r!["id"]!).Distinct().Count());

@@ -15,7 +15,7 @@ public class SpriteContentTests
     }
 
     [Fact]
-    public void Every_sprite_rect_lies_inside_an_existing_png_and_leaves_a_stretchable_centre()
+    public void EverySpriteRectLiesInsideAnExistingPngAndLeavesAStretchableCentre()
     {
         var sprites = ContentPaths.ReadJson("sprites", "sprites.json")["sprites"]!.AsObject();
         Assert.NotEmpty(sprites);
@@ -36,7 +36,7 @@ public class SpriteContentTests
     }
 
     [Fact]
-    public void Catalog_keys_are_sprites_and_objects_are_one_world_unit()
+    public void CatalogKeysAreSpritesAndObjectsAreOneWorldUnit()
     {
         var sprites = ContentPaths.ReadJson("sprites", "sprites.json")["sprites"]!.AsObject();
         foreach (var item in ContentPaths.ReadJson("sprites", "catalog.json")["sprites"]!.AsArray())
@@ -56,7 +56,7 @@ public class SpriteContentTests
     [InlineData("harbour")]
     [InlineData("library")]
     [InlineData("observatory")]
-    public void Each_map_theme_has_enough_objects_and_scenery_to_fill_a_picture(string theme)
+    public void EachMapThemeHasEnoughObjectsAndSceneryToFillAPicture(string theme)
     {
         var items = ContentPaths.ReadJson("sprites", "catalog.json")["sprites"]!.AsArray()
             .Where(i => i!["themes"]!.AsArray().Any(t => (string)t! == theme)).ToList();
@@ -65,7 +65,7 @@ public class SpriteContentTests
     }
 
     [Fact]
-    public void Every_building_type_and_resource_type_has_a_picture()
+    public void EveryBuildingTypeAndResourceTypeHasAPicture()
     {
         var roles = ContentPaths.ReadJson("sprites", "catalog.json")["sprites"]!.AsArray()
             .Select(i => (string?)i!["role"]).Where(r => r != null).ToHashSet();

@@ -14,7 +14,7 @@ public partial class TextContentTests
     private static partial Regex Placeholder();
 
     [Fact]
-    public void English_and_german_have_the_same_keys_and_the_same_placeholders()
+    public void EnglishAndGermanHaveTheSameKeysAndTheSamePlaceholders()
     {
         var en = Load("en");
         var de = Load("de");
@@ -34,7 +34,7 @@ public partial class TextContentTests
     [InlineData("Fredoka-Medium.ttf")]
     [InlineData("Fredoka-SemiBold.ttf")]
     [InlineData("Fredoka-Bold.ttf")]
-    public void The_font_has_a_glyph_for_every_character_of_every_translation(string font)
+    public void TheFontHasAGlyphForEveryCharacterOfEveryTranslation(string font)
     {
         using var typeface = SKTypeface.FromFile(Path.Combine(ContentPaths.Content, "fonts", font));
         Assert.NotNull(typeface);
@@ -46,7 +46,7 @@ public partial class TextContentTests
     }
 
     [Fact]
-    public void Every_map_has_a_name()
+    public void EveryMapHasAName()
     {
         var en = Load("en");
         var themes = ContentPaths.ReadJson("sprites", "catalog.json")["themes"]!.AsArray().Select(t => (string)t!);

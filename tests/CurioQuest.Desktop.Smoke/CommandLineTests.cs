@@ -78,4 +78,50 @@ public sealed class CommandLineTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void AnInputScriptIsReadBeforeTheWindowOpensAndDecidesTheLengthOfTheRun()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("session.txt");
+        File.WriteAllText(script, "# a tap\n10 tap 270 480\n20 quit\n");
+
+        var options = CommandLine.Parse(
+            ["--input", script, "--record", folder.File("again.txt"), "--screenshot", folder.File("end.png")]).Options!;
+
+        Assert.Equal(2, options.InputScript!.Events.Count);
+        Assert.Equal(folder.File("again.txt"), options.RecordPath);
+        Assert.Null(options.Frames);
+        Assert.True(options.FixedStep);
+    }
+
+    [Theory]
+    [InlineData("1 tap 1 2\n2 tap 1\n", "session.txt line 2: tap wants X Y")]
+    [InlineData(null, "does not exist")]
+    public void ABadInputScriptStopsTheStartNamingTheFileAndLine(string? text, string expected)
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("session.txt");
+        if (text is not null)
+        {
+            File.WriteAllText(script, text);
+        }
+
+        var result = CommandLine.Parse(["--input", script]);
+
+        Assert.False(result.IsSuccess);
+        Assert.StartsWith("--input ", result.Error, StringComparison.Ordinal);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARecordingMayNotOverwriteItsScriptNorBeAFolder()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("session.txt");
+        File.WriteAllText(script, "1 tap 1 2\n");
+
+        Assert.Contains("same file", CommandLine.Parse(["--input", script, "--record", script]).Error, StringComparison.Ordinal);
+        Assert.Contains("is a folder", CommandLine.Parse(["--record", folder.Path]).Error, StringComparison.Ordinal);
+    }
 }

@@ -195,7 +195,7 @@ public static class QuestRoomComposer
 
     private static void Shadow(MapDraft d, string shadow, float x, float foot, float width, int order)
         // The light falls from the upper left, so shadows lean a little to the right.
-        => d.Piece("scenery", shadow, x + (width * 0.06f), foot + 0.08f, width, width * 0.24f, order);
+        => d.ContactShadow(x, foot + 0.05f, width, order);
 
     // Emoji pieces bring their own contact shadow.
     private static void Stand(MapDraft d, string shadow, string key, float x, float foot, float height, int order, bool flipX = false)

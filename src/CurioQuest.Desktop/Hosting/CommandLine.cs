@@ -15,9 +15,16 @@ public static class CommandLine
           --screenshot FILE       save a PNG of the window after --frames frames, then exit
           --frames N              run N frames, then exit (default with --screenshot: 120)
           --seed N                seed the random numbers for a repeatable run
-          --fresh                 start as a new player: the saved store is removed first
+          --fresh                 start as a new player: the old save is moved aside to
+                                  player.db.before-fresh-DATE-TIME (not deleted; the five
+                                  newest are kept), and a new one begins
           --scene NAME            open a registered scene directly; any further --key value
                                   pairs (e.g. --map 1 --level 3) are handed to that scene
+          --input FILE            play the input script FILE instead of the mouse and keyboard,
+                                  at a fixed 1/60 s step; without --frames the run ends
+                                  once the script is played out (see README)
+          --record FILE           write every input event with its frame to FILE, as a
+                                  script --input plays back
           --self-check            draw a known pattern, read it back and verify it, then exit
           --check-image FILE      verify FILE is a PNG with some variety of colours, then exit
           --min-colours N         distinct colours --check-image needs (default 16)
@@ -77,6 +84,13 @@ public static class CommandLine
                     case "--scene":
                         options = options with { SceneName = TakeValue(arg) };
                         break;
+                    case "--input":
+                        var scriptPath = Path.GetFullPath(TakeValue(arg));
+                        options = options with { InputScriptPath = scriptPath, InputScript = LoadScript(scriptPath) };
+                        break;
+                    case "--record":
+                        options = options with { RecordPath = Path.GetFullPath(TakeValue(arg)) };
+                        break;
                     case "--self-check":
                         options = options with { SelfCheck = true };
                         break;
@@ -118,7 +132,8 @@ public static class CommandLine
                 $"Unknown option --{sceneArguments.Keys.First()} (values for a scene need --scene NAME).");
         }
 
-        if (options.ScreenshotPath is not null && options.Frames is null)
+        // A script decides its own length; only a bare screenshot run needs a frame count.
+        if (options.ScreenshotPath is not null && options.Frames is null && options.InputScript is null)
         {
             options = options with { Frames = DefaultScreenshotFrames };
         }
@@ -128,12 +143,47 @@ public static class CommandLine
             return CommandLineResult.Failure($"--screenshot {options.ScreenshotPath} is a folder; give a file name.");
         }
 
+        if (options.RecordPath is { } record)
+        {
+            if (Directory.Exists(record))
+            {
+                return CommandLineResult.Failure($"--record {record} is a folder; give a file name.");
+            }
+
+            if (string.Equals(record, options.InputScriptPath, StringComparison.Ordinal))
+            {
+                return CommandLineResult.Failure("--record and --input name the same file; the recording would overwrite the script.");
+            }
+        }
+
         if (options.SelfCheck && options.CheckImagePath is not null)
         {
             return CommandLineResult.Failure("--self-check and --check-image cannot be combined.");
         }
 
         return CommandLineResult.Success(options with { SceneArguments = sceneArguments });
+    }
+
+    private static Input.InputScript LoadScript(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new CommandLineException($"--input {path} is a folder; give a script file.");
+        }
+
+        if (!File.Exists(path))
+        {
+            throw new CommandLineException($"--input {path} does not exist.");
+        }
+
+        try
+        {
+            return Input.InputScript.Load(path);
+        }
+        catch (Input.InputScriptException e)
+        {
+            throw new CommandLineException($"--input {e.Message}");
+        }
     }
 
     private static string ParseDirectory(string value)

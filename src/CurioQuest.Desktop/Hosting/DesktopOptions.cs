@@ -35,6 +35,17 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The input script played instead of the devices (<c>--input FILE</c>), already read and checked.</summary>
+    public string? InputScriptPath { get; init; }
+
+    public Input.InputScript? InputScript { get; init; }
+
+    /// <summary>Where every input event is written as a replayable script (<c>--record FILE</c>).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Runs with a fixed 1/60 s step, so the same input gives the same frames.</summary>
+    public bool FixedStep => Frames is not null || InputScript is not null || RecordPath is not null;
+
     public static string DefaultDataDirectory()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);

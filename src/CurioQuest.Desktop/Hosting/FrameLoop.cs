@@ -3,6 +3,8 @@ using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Input;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Storage;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -23,7 +25,6 @@ public sealed class FrameLoop
     private readonly DrawListRenderer renderer;
     private readonly DesktopAudio audio;
     private readonly World world;
-    private readonly DesktopInput input = new();
     private readonly Func<bool> startFailed;
 
     public FrameLoop(
@@ -50,31 +51,56 @@ public sealed class FrameLoop
 
     public int Run()
     {
-        // A run with a frame budget is a recording: fixed steps make it repeat exactly, and it need not wait for vsync.
-        var recording = options.Frames is not null;
-        if (recording)
+        // A run with a frame budget or a script is a recording: fixed steps make it repeat exactly, and it need
+        // not wait for vsync. A live session that is being recorded keeps the screen's pace but steps by the same
+        // fixed amount, so its recording replays frame for frame.
+        if (options.Frames is not null || options.InputScript is not null)
         {
             Raylib.SetTargetFPS(0);
         }
 
+        var player = options.InputScript is { } script ? new ScriptPlayer(script) : null;
+        InputRecorder? recorder;
+        try
+        {
+            recorder = options.RecordPath is { } recordPath ? InputRecorder.Create(recordPath, RecordingHeader()) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record {options.RecordPath} cannot be written ({e.Message}). Closing.");
+            world.Quit();
+            return Program.ExitFailure;
+        }
+
+        using var recording = recorder;
+        if (recorder is not null)
+        {
+            log.Info($"Recording input to {options.RecordPath}.");
+        }
+
+        IInputSource source = player is not null ? player : new RaylibDevices();
+        log.Info(player is not null ? $"Input: playing {options.InputScriptPath}." : $"Input: {RaylibDevices.ButtonSource}.");
+        var input = new DesktopInput(source, recorder);
+        var exit = Program.ExitOk;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var previousReal = last;
         while (!window.CloseRequested && !world.IsQuitRequested)
         {
             var now = clock.Elapsed;
-            var dt = recording ? FixedFrameSeconds : (float)Math.Min((now - last).TotalSeconds, MaxFrameSeconds);
+            var dt = options.FixedStep ? FixedFrameSeconds : (float)Math.Min((now - last).TotalSeconds, MaxFrameSeconds);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
+            previousReal = now;
+            var frame = FramesRun + 1;
+            input.Fill(world.Input, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (player is null && world.Input.WasKeyPressed(Key.F11))
             {
                 window.ToggleFullscreen();
                 log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
             }
 
-            audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
-            previousReal = now;
-            input.Fill(world.Input, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             world.Step(dt);
             if (startFailed())
             {
@@ -87,15 +113,29 @@ public sealed class FrameLoop
             renderer.Draw(world.DrawList);
             FramesRun++;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (source is RaylibDevices { SnapshotAsked: true } devices)
             {
+                devices.SnapshotAsked = false;
                 SaveSnapshot();
             }
 
-            if (options.Frames is { } frames && FramesRun >= frames)
+            if (player is not null)
             {
-                var exit = SaveScreenshotIfAsked();
+                foreach (var shot in player.ScreenshotsAt(FramesRun))
+                {
+                    exit = Math.Max(exit, SaveScreenshot(shot));
+                }
+            }
+
+            // The script ends the run at its quit, or once it is played out and its last release has landed,
+            // unless --frames sets the length.
+            var scriptEnds = player is not null && options.Frames is null
+                && (player.QuitsAt(FramesRun) || (player.IsPlayedOut(FramesRun) && input.Queue.IsEmpty));
+            if ((options.Frames is { } frames && FramesRun >= frames) || scriptEnds)
+            {
+                exit = Math.Max(exit, SaveScreenshotIfAsked());
                 painter.EndFrame();
+                recorder?.WriteQuit(FramesRun);
                 world.Quit();
                 return exit;
             }
@@ -104,8 +144,18 @@ public sealed class FrameLoop
         }
 
         // Closing the window is the player quitting: the game saves what it keeps on quit.
+        recorder?.WriteQuit(FramesRun);
         world.Quit();
-        return Program.ExitOk;
+        return exit;
+    }
+
+    private string RecordingHeader()
+    {
+        var scene = options.SceneName is { } name
+            ? $" --scene {name}" + string.Concat(options.SceneArguments.Select(a => $" --{a.Key} {a.Value}"))
+            : "";
+        var seed = world.Services.TryGet<LaunchOptions>(out var launch) ? launch.Seed : options.Seed ?? 0;
+        return $"made with: --seed {seed} --size {options.WindowWidth}x{options.WindowHeight}{scene}";
     }
 
     // F12 keeps a picture of the window in the data folder, for bug reports and store pages.
@@ -124,13 +174,11 @@ public sealed class FrameLoop
         }
     }
 
-    private int SaveScreenshotIfAsked()
-    {
-        if (options.ScreenshotPath is not { } shot)
-        {
-            return Program.ExitOk;
-        }
+    private int SaveScreenshotIfAsked() =>
+        options.ScreenshotPath is { } shot ? SaveScreenshot(shot) : Program.ExitOk;
 
+    private int SaveScreenshot(string shot)
+    {
         var error = ScreenCapture.Save(shot);
         if (error is null)
         {

@@ -8,7 +8,7 @@ public class LifecycleTests
     private readonly List<string> journal = new();
 
     [Fact]
-    public void First_frame_runs_awake_enable_start_update_late_update_in_that_order()
+    public void FirstFrameRunsAwakeEnableStartUpdateLateUpdateInThatOrder()
     {
         var a = world.CreateObject("a");
         a.AddRecorder(journal);
@@ -21,7 +21,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Updates_follow_hierarchy_order_not_creation_order()
+    public void UpdatesFollowHierarchyOrderNotCreationOrder()
     {
         var parent = world.CreateObject("parent");
         var late = world.CreateObject("second-root");
@@ -38,7 +38,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void An_object_created_during_update_starts_and_updates_from_the_next_frame()
+    public void AnObjectCreatedDuringUpdateStartsAndUpdatesFromTheNextFrame()
     {
         var spawner = world.CreateObject("spawner").AddRecorder(journal);
         spawner.OnUpdate = self =>
@@ -60,7 +60,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void An_object_destroyed_during_update_stops_at_once_and_is_torn_down_at_the_end_of_the_frame()
+    public void AnObjectDestroyedDuringUpdateStopsAtOnceAndIsTornDownAtTheEndOfTheFrame()
     {
         var victim = world.CreateObject("victim");
         var killer = world.CreateObject("killer").AddRecorder(journal);
@@ -88,7 +88,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_is_deferred_and_idempotent()
+    public void DestroyIsDeferredAndIdempotent()
     {
         var gameObject = world.CreateObject("x");
         gameObject.AddRecorder(journal);
@@ -107,7 +107,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_each_live_descendant_once_and_reactivating_enables_them_once()
+    public void DeactivatingAParentDisablesEachLiveDescendantOnceAndReactivatingEnablesThemOnce()
     {
         var root = world.CreateObject("root");
         var child = world.CreateObject("child", root.Transform);
@@ -139,7 +139,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_behaviour_on_an_inactive_object_wakes_when_the_object_activates()
+    public void ABehaviourOnAnInactiveObjectWakesWhenTheObjectActivates()
     {
         var gameObject = world.CreateObject("late");
         gameObject.SetActive(false);
@@ -154,7 +154,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disabling_a_behaviour_skips_its_updates_and_start_waits_until_it_is_enabled()
+    public void DisablingABehaviourSkipsItsUpdatesAndStartWaitsUntilItIsEnabled()
     {
         var recorder = world.CreateObject("r").AddRecorder(journal);
         recorder.Enabled = false;
@@ -168,7 +168,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
+    public void ReparentingUnderAnInactiveParentDisablesAndBackEnables()
     {
         var inactive = world.CreateObject("inactive");
         inactive.SetActive(false);
@@ -183,7 +183,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_throwing_update_is_logged_and_the_frame_goes_on()
+    public void AThrowingUpdateIsLoggedAndTheFrameGoesOn()
     {
         var log = new MemoryLog();
         var throwingWorld = new World(log: log);
@@ -200,7 +200,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Systems_run_at_their_points_of_the_frame()
+    public void SystemsRunAtTheirPointsOfTheFrame()
     {
         var recorder = world.CreateObject("b").AddRecorder(journal);
         world.AddSystem(new JournalSystem(journal, "late-order"), order: 10);
@@ -217,7 +217,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Time_scale_scales_delta_but_not_real_time()
+    public void TimeScaleScalesDeltaButNotRealTime()
     {
         world.Time.TimeScale = 0.5f;
         world.Step(0.1f);
@@ -231,7 +231,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disable_and_destroy_are_announced_after_the_behaviours_own_callbacks()
+    public void DisableAndDestroyAreAnnouncedAfterTheBehavioursOwnCallbacks()
     {
         var gameObject = world.CreateObject("owner");
         var recorder = gameObject.AddRecorder(journal);
@@ -252,7 +252,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Quit_raises_quitting_once()
+    public void QuitRaisesQuittingOnce()
     {
         var raised = 0;
         world.Quitting += () => raised++;

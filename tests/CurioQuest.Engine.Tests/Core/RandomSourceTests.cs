@@ -8,7 +8,7 @@ public class RandomSourceTests
     [InlineData(0, 1)]
     [InlineData(3, 5)]
     [InlineData(-4, 2)]
-    public void Integer_ranges_cover_min_to_max_minus_one(int min, int max)
+    public void IntegerRangesCoverMinToMaxMinusOne(int min, int max)
     {
         var random = new RandomSource(7);
         var seen = new HashSet<int>();
@@ -23,13 +23,13 @@ public class RandomSourceTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(9, 2)]
-    public void An_empty_integer_range_returns_the_lower_bound(int min, int max)
+    public void AnEmptyIntegerRangeReturnsTheLowerBound(int min, int max)
     {
         Assert.Equal(min, new RandomSource(1).Range(min, max));
     }
 
     [Fact]
-    public void Float_ranges_stay_within_both_bounds_and_equal_bounds_return_the_bound()
+    public void FloatRangesStayWithinBothBoundsAndEqualBoundsReturnTheBound()
     {
         var random = new RandomSource(3);
         for (var i = 0; i < 2000; i++)
@@ -42,7 +42,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_sequence()
+    public void TheSameSeedGivesTheSameSequence()
     {
         var a = new RandomSource(42);
         var b = new RandomSource(42);

@@ -16,7 +16,7 @@ public class TransformTests
     [InlineData(10f, 0f, 90f, 2f, 1f, 0f, 1f, 9f, 0f)]
     [InlineData(10f, 0f, 90f, 2f, 1f, 1f, 0f, 10f, 2f)]
     [InlineData(0f, 0f, -90f, -1f, 1f, 2f, 1f, 1f, 2f)]
-    public void Child_world_position_follows_parent_translation_rotation_and_scale(float px, float py, float rotation, float sx, float sy, float cx, float cy, float ex, float ey)
+    public void ChildWorldPositionFollowsParentTranslationRotationAndScale(float px, float py, float rotation, float sx, float sy, float cx, float cy, float ex, float ey)
     {
         var parent = world.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(px, py, 0f);
@@ -31,7 +31,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Moving_a_parent_moves_cached_children()
+    public void MovingAParentMovesCachedChildren()
     {
         var parent = world.CreateObject("parent").Transform;
         var child = world.CreateObject("child", parent).Transform;
@@ -47,7 +47,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Setting_world_position_under_a_scaled_rotated_parent_lands_there()
+    public void SettingWorldPositionUnderAScaledRotatedParentLandsThere()
     {
         var parent = world.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(3f, 4f, 0f);
@@ -65,7 +65,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParent_keeps_world_or_local_values_as_asked(bool worldPositionStays)
+    public void SetParentKeepsWorldOrLocalValuesAsAsked(bool worldPositionStays)
     {
         var parent = world.CreateObject("parent").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
@@ -92,7 +92,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Sibling_index_reorders_children_and_roots()
+    public void SiblingIndexReordersChildrenAndRoots()
     {
         var parent = world.CreateObject("parent").Transform;
         var a = world.CreateObject("a", parent).Transform;
@@ -109,7 +109,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_transform_cannot_become_its_own_descendant()
+    public void ATransformCannotBecomeItsOwnDescendant()
     {
         var parent = world.CreateObject("parent").Transform;
         var child = world.CreateObject("child", parent).Transform;

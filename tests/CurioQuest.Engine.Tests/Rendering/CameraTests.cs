@@ -9,7 +9,7 @@ public class CameraTests
     private readonly World world = new(screenWidth: 1080, screenHeight: 1920);
 
     [Fact]
-    public void Default_camera_sits_at_z_minus_ten_and_shows_twice_its_size_in_height()
+    public void DefaultCameraSitsAtZMinusTenAndShowsTwiceItsSizeInHeight()
     {
         var camera = world.CreateCamera(orthographicSize: 8f);
 
@@ -26,7 +26,7 @@ public class CameraTests
     [InlineData(0f, 0f, -0.8125f, -2f)]
     [InlineData(1080f, 1920f, 4.8125f, 8f)]
     [InlineData(540f, 1920f, 2f, 8f)]
-    public void Screen_points_map_to_world_points_with_y_up(float sx, float sy, float wx, float wy)
+    public void ScreenPointsMapToWorldPointsWithYUp(float sx, float sy, float wx, float wy)
     {
         var camera = world.CreateCamera(orthographicSize: 5f);
         camera.Transform.Position = new Vector3(2f, 3f, -10f);
@@ -46,7 +46,7 @@ public class CameraTests
     [InlineData(0f, 0f)]
     [InlineData(1f, 1f)]
     [InlineData(0.25f, 0.75f)]
-    public void Viewport_world_and_screen_round_trip(float vx, float vy)
+    public void ViewportWorldAndScreenRoundTrip(float vx, float vy)
     {
         var camera = world.CreateCamera(orthographicSize: 12f);
         camera.Transform.Position = new Vector3(-4f, 7f, -10f);
@@ -63,7 +63,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Upper_viewport_corner_is_up_and_right_in_the_world()
+    public void UpperViewportCornerIsUpAndRightInTheWorld()
     {
         var camera = world.CreateCamera();
         var lowerLeft = camera.ViewportToWorldPoint(new Vector3(0f, 0f, 0f));

@@ -23,7 +23,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Renderers_draw_by_sorting_order_then_hierarchy_order()
+    public void RenderersDrawBySortingOrderThenHierarchyOrder()
     {
         var group = host.World.CreateObject("group").Transform;
         Add("front", 5);
@@ -38,7 +38,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_sprite_quad_lands_in_screen_pixels_with_y_up()
+    public void ASpriteQuadLandsInScreenPixelsWithYUp()
     {
         var renderer = Add("box", 0, position: new Vector3(1f, 2f, 0f));
         renderer.Transform.LocalScale = new Vector3(2f, 1f, 1f);
@@ -59,7 +59,7 @@ public class DrawListTests
     [InlineData(true, false, 550f, 450f)]
     [InlineData(false, true, 450f, 550f)]
     [InlineData(true, true, 550f, 550f)]
-    public void Flips_move_where_the_source_corner_lands(bool flipX, bool flipY, float x, float y)
+    public void FlipsMoveWhereTheSourceCornerLands(bool flipX, bool flipY, float x, float y)
     {
         var renderer = Add("flipped", 0);
         renderer.FlipX = flipX;
@@ -73,7 +73,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Rotation_is_baked_into_the_corners()
+    public void RotationIsBakedIntoTheCorners()
     {
         Add("turned", 0).Transform.LocalRotation = 90f;
 
@@ -89,7 +89,7 @@ public class DrawListTests
     [InlineData(5.4f, 0f, true)]
     [InlineData(5.6f, 0f, false)]
     [InlineData(0f, -5.6f, false)]
-    public void Quads_outside_the_camera_are_culled(float x, float y, bool drawn)
+    public void QuadsOutsideTheCameraAreCulled(float x, float y, bool drawn)
     {
         Add("maybe", 0, position: new Vector3(x, y, 0f));
 
@@ -99,7 +99,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Inactive_disabled_transparent_and_destroyed_renderers_are_not_drawn()
+    public void InactiveDisabledTransparentAndDestroyedRenderersAreNotDrawn()
     {
         Add("inactive", 0).GameObject.SetActive(false);
         Add("disabled", 0).Enabled = false;
@@ -113,7 +113,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Contributors_draw_after_the_cameras_in_their_order()
+    public void ContributorsDrawAfterTheCamerasInTheirOrder()
     {
         Add("world", 100);
         host.World.AddDrawContributor(new Overlay(20, "top"));
@@ -128,7 +128,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_mask_clips_inside_renderers_and_cuts_a_hole_for_outside_ones()
+    public void AMaskClipsInsideRenderersAndCutsAHoleForOutsideOnes()
     {
         var mask = host.World.CreateObject("mask").AddComponent<SpriteMask>();
         mask.Size = new Vector2(2f, 2f);
@@ -151,7 +151,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Nested_clips_intersect_and_pops_restore_the_enclosing_clip()
+    public void NestedClipsIntersectAndPopsRestoreTheEnclosingClip()
     {
         var list = new DrawList();
         list.PushClip(new Rect(0f, 0f, 100f, 100f));

@@ -12,7 +12,7 @@ public class ParticleAndTextTests
     public ParticleAndTextTests() => host.World.CreateCamera(orthographicSize: 5f);
 
     [Fact]
-    public void A_burst_flies_falls_and_dies_after_its_lifetime()
+    public void ABurstFliesFallsAndDiesAfterItsLifetime()
     {
         var emitter = host.World.CreateObject("sparkles").AddComponent<ParticleEmitter>();
         emitter.BurstCount = 12;
@@ -33,7 +33,7 @@ public class ParticleAndTextTests
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_effect()
+    public void TheSameSeedReplaysTheSameEffect()
     {
         static Vector2[] Run()
         {
@@ -49,7 +49,7 @@ public class ParticleAndTextTests
     }
 
     [Fact]
-    public void Rate_emission_adds_particles_over_time_while_playing()
+    public void RateEmissionAddsParticlesOverTimeWhilePlaying()
     {
         var emitter = host.World.CreateObject("smoke").AddComponent<ParticleEmitter>();
         emitter.BurstCount = 0;
@@ -65,7 +65,7 @@ public class ParticleAndTextTests
     }
 
     [Fact]
-    public void World_text_becomes_a_text_command_sized_in_pixels()
+    public void WorldTextBecomesATextCommandSizedInPixels()
     {
         var text = host.World.CreateObject("label").AddComponent<TextRenderer>();
         text.Text = "Brass key";

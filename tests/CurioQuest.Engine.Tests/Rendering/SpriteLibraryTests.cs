@@ -6,7 +6,7 @@ namespace CurioQuest.Engine.Tests.Rendering;
 public class SpriteLibraryTests
 {
     [Fact]
-    public void Entries_load_with_defaults_for_optional_fields()
+    public void EntriesLoadWithDefaultsForOptionalFields()
     {
         const string json = """
             { "sprites": {
@@ -40,7 +40,7 @@ public class SpriteLibraryTests
     [InlineData("""{ "file": "a.png", "w": 4, "h": 4, "border": [1, 2] }""", "'border'")]
     [InlineData("""{ "file": "a.png", "w": 4, "h": 4, "border": [3, 0, 3, 0] }""", "'border'")]
     [InlineData("""{ "file": "a.png", "w": 4, "h": 4, "pivotX": "left" }""", "'pivotX'")]
-    public void A_broken_entry_names_the_file_the_sprite_and_the_field(string entry, string field)
+    public void ABrokenEntryNamesTheFileTheSpriteAndTheField(string entry, string field)
     {
         var json = $$"""{ "sprites": { "objects/good": { "file": "g.png", "w": 1, "h": 1 }, "objects/bad": {{entry}} } }""";
 
@@ -54,14 +54,14 @@ public class SpriteLibraryTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("""{ "pictures": {} }""")]
-    public void A_broken_file_names_the_file(string json)
+    public void ABrokenFileNamesTheFile(string json)
     {
         var error = Assert.Throws<InvalidDataException>(() => SpriteLibrary.Parse(json, "my/sprites.json"));
         Assert.StartsWith("my/sprites.json", error.Message);
     }
 
     [Fact]
-    public void Asking_for_a_missing_key_names_it()
+    public void AskingForAMissingKeyNamesIt()
     {
         var error = Assert.Throws<KeyNotFoundException>(() => new SpriteLibrary().Get("objects/nothing"));
         Assert.Contains("objects/nothing", error.Message);

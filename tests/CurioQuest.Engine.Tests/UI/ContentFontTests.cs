@@ -31,7 +31,7 @@ public class ContentFontTests
 
     [Theory]
     [MemberData(nameof(GameFonts))]
-    public void The_game_fonts_measure_every_letter_of_the_english_and_german_texts(string file)
+    public void TheGameFontsMeasureEveryLetterOfTheEnglishAndGermanTexts(string file)
     {
         var font = FontMetrics.Load(Path.Combine(FontFolder(), file));
 
@@ -46,7 +46,7 @@ public class ContentFontTests
     }
 
     [Fact]
-    public void Loading_a_font_folder_registers_each_file_and_skips_a_broken_one_with_an_error()
+    public void LoadingAFontFolderRegistersEachFileAndSkipsABrokenOneWithAnError()
     {
         var folder = Directory.CreateTempSubdirectory("fonts-");
         try

@@ -15,7 +15,7 @@ public class FontMetricsTests
     [InlineData(false, 'm', 800)]
     [InlineData(false, 'B', 700)]
     [InlineData(false, 0x1F511, 500)]
-    public void Advances_come_from_the_character_map_and_metrics_tables(bool fullUnicodeMap, int codepoint, int units)
+    public void AdvancesComeFromTheCharacterMapAndMetricsTables(bool fullUnicodeMap, int codepoint, int units)
     {
         var font = FontMetrics.Parse(TestFont.Build(fullUnicodeMap), "test.ttf");
 
@@ -23,7 +23,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void Vertical_metrics_are_read_in_ems()
+    public void VerticalMetricsAreReadInEms()
     {
         var font = FontMetrics.Parse(TestFont.Build(), "test.ttf");
 
@@ -35,7 +35,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void Missing_characters_are_reported_and_measured_with_the_missing_glyph()
+    public void MissingCharactersAreReportedAndMeasuredWithTheMissingGlyph()
     {
         var font = FontMetrics.Parse(TestFont.Build(withEllipsis: false), "test.ttf");
 
@@ -46,7 +46,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void Surrogate_pairs_are_measured_as_one_character()
+    public void SurrogatePairsAreMeasuredAsOneCharacter()
     {
         var font = FontMetrics.Parse(TestFont.Build(), "test.ttf");
 
@@ -79,7 +79,7 @@ public class FontMetricsTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_is_refused_with_a_message_naming_it(string fault, byte[] data)
+    public void ABrokenFileIsRefusedWithAMessageNamingIt(string fault, byte[] data)
     {
         var error = Assert.Throws<InvalidDataException>(() => FontMetrics.Parse(data, "fonts/broken.ttf"));
 
@@ -88,7 +88,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void Loading_a_missing_file_names_the_path()
+    public void LoadingAMissingFileNamesThePath()
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid() + ".ttf");
 
@@ -98,7 +98,7 @@ public class FontMetricsTests
     }
 
     [Fact]
-    public void Fallback_metrics_measure_without_a_file()
+    public void FallbackMetricsMeasureWithoutAFile()
     {
         var font = FontMetrics.Fallback;
 

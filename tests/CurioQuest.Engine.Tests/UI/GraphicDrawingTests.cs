@@ -11,7 +11,7 @@ public class GraphicDrawingTests
     private static readonly Sprite Panel = new("ui/panel", "ui/sheet.png", new Rect(64f, 32f, 30f, 30f), border: new Vector4(10f, 10f, 10f, 10f));
 
     [Fact]
-    public void A_label_draws_one_text_command_per_coloured_run_in_the_font_it_was_measured_with()
+    public void ALabelDrawsOneTextCommandPerColouredRunInTheFontItWasMeasuredWith()
     {
         var scene = new UiScene(720, 1280);
         var label = scene.Element("Reward", anchor: Vector2.Zero, size: new Vector2(400f, 100f), offset: new Vector2(100f, 200f)).GameObject.AddComponent<Label>();
@@ -37,7 +37,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void Best_fit_shrinks_a_long_text_to_fit_its_rectangle()
+    public void BestFitShrinksALongTextToFitItsRectangle()
     {
         var scene = new UiScene();
         var label = scene.Element("Title", size: new Vector2(100f, 12f)).GameObject.AddComponent<Label>();
@@ -55,7 +55,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void A_label_reflows_when_its_rectangle_changes()
+    public void ALabelReflowsWhenItsRectangleChanges()
     {
         var scene = new UiScene();
         var rect = scene.Element("Quest", size: new Vector2(40f, 100f));
@@ -71,7 +71,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void Labels_fall_back_to_the_default_font_with_one_warning_for_an_unknown_key()
+    public void LabelsFallBackToTheDefaultFontWithOneWarningForAnUnknownKey()
     {
         var scene = new UiScene();
         var label = scene.Element("Caption", size: new Vector2(500f, 100f)).GameObject.AddComponent<Label>();
@@ -86,7 +86,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void A_sliced_image_draws_nine_pieces_cut_from_the_sprite_in_its_sheet()
+    public void ASlicedImageDrawsNinePiecesCutFromTheSpriteInItsSheet()
     {
         var scene = new UiScene();
         var image = scene.Panel("Window", anchor: Vector2.Zero, size: new Vector2(300f, 200f), offset: new Vector2(100f, 100f));
@@ -106,7 +106,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void A_filled_image_shows_the_filled_part_of_its_sprite()
+    public void AFilledImageShowsTheFilledPartOfItsSprite()
     {
         var scene = new UiScene();
         var bar = scene.Panel("Energy", anchor: Vector2.Zero, size: new Vector2(300f, 30f), offset: new Vector2(0f, 0f));
@@ -125,7 +125,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void An_image_without_a_sprite_fills_its_rectangle_and_preserve_aspect_keeps_proportions()
+    public void AnImageWithoutASpriteFillsItsRectangleAndPreserveAspectKeepsProportions()
     {
         var scene = new UiScene();
         scene.Panel("Shade", anchor: Vector2.Zero, size: new Vector2(200f, 100f));
@@ -140,7 +140,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void Canvases_draw_by_sort_order_and_elements_by_hierarchy()
+    public void CanvasesDrawBySortOrderAndElementsByHierarchy()
     {
         var scene = new UiScene();
         var top = Canvas.Create(scene.World, "Top", sortOrder: 5);
@@ -157,7 +157,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void A_canvas_inside_another_is_drawn_once_as_part_of_it()
+    public void ACanvasInsideAnotherIsDrawnOnceAsPartOfIt()
     {
         var scene = new UiScene();
         var inner = scene.Element("InnerCanvas", size: new Vector2(300f, 300f));
@@ -171,7 +171,7 @@ public class GraphicDrawingTests
     }
 
     [Fact]
-    public void A_link_in_a_label_is_found_under_the_pointer()
+    public void ALinkInALabelIsFoundUnderThePointer()
     {
         var scene = new UiScene();
         var label = scene.Element("Terms", anchor: Vector2.Zero, size: new Vector2(400f, 20f)).GameObject.AddComponent<Label>();

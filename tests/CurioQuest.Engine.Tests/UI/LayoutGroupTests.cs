@@ -20,7 +20,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_row_places_children_left_to_right_after_the_padding_with_spacing_between()
+    public void ARowPlacesChildrenLeftToRightAfterThePaddingWithSpacingBetween()
     {
         var (_, group, children) = Row<HorizontalLayoutGroup>(100f, 60f, 80f);
         var row = group.GameObject.GetComponent<HorizontalLayoutGroup>()!;
@@ -36,7 +36,7 @@ public class LayoutGroupTests
     [InlineData(Alignment.UpperLeft, 100f, 1350f)]
     [InlineData(Alignment.MiddleCenter, 300f, 1175f)]
     [InlineData(Alignment.LowerRight, 500f, 1000f)]
-    public void Child_alignment_places_the_leftover_space(Alignment alignment, float firstX, float firstY)
+    public void ChildAlignmentPlacesTheLeftoverSpace(Alignment alignment, float firstX, float firstY)
     {
         var (_, group, children) = Row<HorizontalLayoutGroup>(100f, 100f);
         group.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = alignment;
@@ -46,7 +46,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_row_that_controls_and_expands_widths_shares_the_spare_width()
+    public void ARowThatControlsAndExpandsWidthsSharesTheSpareWidth()
     {
         var (_, group, children) = Row<HorizontalLayoutGroup>(100f, 100f, 100f);
         var row = group.GameObject.GetComponent<HorizontalLayoutGroup>()!;
@@ -67,7 +67,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_column_stacks_children_top_down_and_skips_inactive_and_ignored_ones()
+    public void AColumnStacksChildrenTopDownAndSkipsInactiveAndIgnoredOnes()
     {
         var (_, group, children) = Row<VerticalLayoutGroup>(100f, 60f, 80f, 40f);
         var column = group.GameObject.GetComponent<VerticalLayoutGroup>()!;
@@ -81,7 +81,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_column_that_fits_its_height_grows_with_its_children()
+    public void AColumnThatFitsItsHeightGrowsWithItsChildren()
     {
         var (scene, group, _) = Row<VerticalLayoutGroup>(100f, 60f, 80f);
         var column = group.GameObject.GetComponent<VerticalLayoutGroup>()!;
@@ -99,7 +99,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_grid_fills_rows_of_equal_cells_from_the_top_left()
+    public void AGridFillsRowsOfEqualCellsFromTheTopLeft()
     {
         var (_, group, children) = Row<GridLayoutGroup>(10f, 10f, 10f, 10f, 10f);
         var grid = group.GameObject.GetComponent<GridLayoutGroup>()!;
@@ -116,7 +116,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void A_flexible_grid_uses_as_many_columns_as_fit_the_width()
+    public void AFlexibleGridUsesAsManyColumnsAsFitTheWidth()
     {
         var (_, group, children) = Row<GridLayoutGroup>(10f, 10f, 10f, 10f, 10f, 10f, 10f);
         var grid = group.GameObject.GetComponent<GridLayoutGroup>()!;
@@ -131,7 +131,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void Wrapped_labels_in_a_column_get_the_height_their_lines_need()
+    public void WrappedLabelsInAColumnGetTheHeightTheirLinesNeed()
     {
         var scene = new UiScene();
         var group = scene.Element("List", anchor: Vector2.Zero, size: new Vector2(100f, 10f));
@@ -152,7 +152,7 @@ public class LayoutGroupTests
     }
 
     [Fact]
-    public void Idle_frames_do_not_lay_out_again_but_a_text_change_in_a_group_does()
+    public void IdleFramesDoNotLayOutAgainButATextChangeInAGroupDoes()
     {
         var scene = new UiScene();
         var group = scene.Element("Row", size: new Vector2(600f, 100f));

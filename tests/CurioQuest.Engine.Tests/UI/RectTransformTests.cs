@@ -11,7 +11,7 @@ public class RectTransformTests
     [InlineData(720, 1280, 0.5f, 610f, 1215f, 100f, 50f)]
     [InlineData(1080, 2560, 1f, 860f, 2430f, 200f, 100f)]
     [InlineData(1080, 2560, 0f, 915f, 2462.5f, 150f, 75f)]
-    public void A_corner_anchored_element_keeps_its_margin_under_the_scaler(int width, int height, float match, float x, float y, float w, float h)
+    public void ACornerAnchoredElementKeepsItsMarginUnderTheScaler(int width, int height, float match, float x, float y, float w, float h)
     {
         var scene = new UiScene(width, height, match);
         var badge = scene.Element("Badge", anchor: Vector2.One, size: new Vector2(200f, 100f), offset: new Vector2(-20f, -30f));
@@ -22,7 +22,7 @@ public class RectTransformTests
     [Theory]
     [InlineData(1440, 2560, 1f)]
     [InlineData(720, 1280, 0.5f)]
-    public void A_stretched_element_fills_its_parent_less_the_insets(int width, int height, float scale)
+    public void AStretchedElementFillsItsParentLessTheInsets(int width, int height, float scale)
     {
         var scene = new UiScene(width, height);
         var panel = scene.Element("Panel").Stretch(left: 10f, bottom: 20f, right: 30f, top: 40f);
@@ -31,7 +31,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_child_is_placed_inside_its_parent_by_its_own_anchors_and_pivot()
+    public void AChildIsPlacedInsideItsParentByItsOwnAnchorsAndPivot()
     {
         var scene = new UiScene();
         var parent = scene.Element("Parent", anchor: Vector2.Zero, size: new Vector2(400f, 300f), offset: new Vector2(100f, 200f));
@@ -43,7 +43,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Local_scale_grows_the_element_about_its_pivot()
+    public void LocalScaleGrowsTheElementAboutItsPivot()
     {
         var scene = new UiScene();
         var icon = scene.Element("Icon", anchor: Vector2.Zero, size: new Vector2(100f, 100f), offset: new Vector2(300f, 300f));
@@ -55,7 +55,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Moving_the_plain_local_position_moves_the_anchored_position()
+    public void MovingThePlainLocalPositionMovesTheAnchoredPosition()
     {
         var scene = new UiScene();
         var card = scene.Element("Card", anchor: Vector2.Zero, size: new Vector2(100f, 100f), offset: new Vector2(200f, 200f));
@@ -69,7 +69,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Sliding_an_element_by_its_anchored_position_moves_its_children_without_a_new_layout()
+    public void SlidingAnElementByItsAnchoredPositionMovesItsChildrenWithoutANewLayout()
     {
         var scene = new UiScene();
         var panel = scene.Element("Panel", anchor: Vector2.Zero, size: new Vector2(400f, 400f), offset: new Vector2(100f, 100f));
@@ -85,7 +85,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_rotated_element_is_hit_inside_its_turned_rectangle_only()
+    public void ARotatedElementIsHitInsideItsTurnedRectangleOnly()
     {
         var scene = new UiScene();
         var bar = scene.Element("Bar", anchor: Vector2.Zero, size: new Vector2(400f, 40f), offset: new Vector2(700f, 700f));

@@ -22,7 +22,7 @@ public class RichTextTests
     [InlineData("a < b > c", "a < b > c", "a < b > c:-")]
     [InlineData("<unknown>kept", "<unknown>kept", "<unknown>kept:-")]
     [InlineData("unclosed <color=red", "unclosed <color=red", "unclosed <color=red:-")]
-    public void Markup_becomes_plain_text_with_styled_runs(string markup, string plain, string runs)
+    public void MarkupBecomesPlainTextWithStyledRuns(string markup, string plain, string runs)
     {
         var text = RichText.Parse(markup);
 
@@ -31,7 +31,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Markup_is_kept_literally_when_rich_text_is_off()
+    public void MarkupIsKeptLiterallyWhenRichTextIsOff()
     {
         var text = RichText.Parse("<b>x</b>", richText: false);
 
@@ -43,7 +43,7 @@ public class RichTextTests
     [InlineData("#1234", 0x11223344u)]
     [InlineData("#A0B0C0", 0xA0B0C0FFu)]
     [InlineData("orange", 0xFFA500FFu)]
-    public void Colours_parse_in_every_accepted_form(string value, uint rgba)
+    public void ColoursParseInEveryAcceptedForm(string value, uint rgba)
     {
         Assert.True(RichText.TryParseColour(value, out var parsed));
         Assert.Equal(rgba, parsed);

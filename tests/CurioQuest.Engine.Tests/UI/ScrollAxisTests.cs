@@ -37,7 +37,7 @@ public class ScrollAxisTests
     [InlineData(ScrollMovement.Clamped, 300f, 0f)]
     [InlineData(ScrollMovement.Clamped, -900f, -500f)]
     [InlineData(ScrollMovement.Unrestricted, 300f, 300f)]
-    public void Dragging_past_an_end_is_stopped_or_free(ScrollMovement movement, float travel, float position)
+    public void DraggingPastAnEndIsStoppedOrFree(ScrollMovement movement, float travel, float position)
     {
         var axis = Axis(movement, inertia: false);
 
@@ -47,7 +47,7 @@ public class ScrollAxisTests
     }
 
     [Fact]
-    public void An_elastic_drag_past_an_end_stretches_less_than_the_pointer_and_springs_back()
+    public void AnElasticDragPastAnEndStretchesLessThanThePointerAndSpringsBack()
     {
         var axis = Axis(ScrollMovement.Elastic);
 
@@ -61,14 +61,14 @@ public class ScrollAxisTests
     }
 
     [Fact]
-    public void The_rubber_band_never_pulls_further_than_the_view()
+    public void TheRubberBandNeverPullsFurtherThanTheView()
     {
         Assert.InRange(ScrollAxis.RubberBand(1_000_000f, 400f), 399f, 400f);
         Assert.Equal(-ScrollAxis.RubberBand(120f, 400f), ScrollAxis.RubberBand(-120f, 400f), 4);
     }
 
     [Fact]
-    public void A_fling_coasts_on_decelerating_and_stops()
+    public void AFlingCoastsOnDeceleratingAndStops()
     {
         var axis = Axis(ScrollMovement.Elastic);
 
@@ -86,7 +86,7 @@ public class ScrollAxisTests
     }
 
     [Fact]
-    public void Without_inertia_content_stops_where_it_is_let_go()
+    public void WithoutInertiaContentStopsWhereItIsLetGo()
     {
         var axis = Axis(ScrollMovement.Elastic, inertia: false);
 
@@ -97,7 +97,7 @@ public class ScrollAxisTests
     }
 
     [Fact]
-    public void A_clamped_fling_stops_dead_at_the_end()
+    public void AClampedFlingStopsDeadAtTheEnd()
     {
         var axis = Axis(ScrollMovement.Clamped);
 
@@ -109,7 +109,7 @@ public class ScrollAxisTests
     }
 
     [Fact]
-    public void Shrinking_the_range_springs_elastic_content_back_inside()
+    public void ShrinkingTheRangeSpringsElasticContentBackInside()
     {
         var axis = Axis(ScrollMovement.Elastic);
         axis.Position = -450f;

@@ -5,7 +5,7 @@ namespace CurioQuest.Engine.Tests.UI;
 public class SliceMathTests
 {
     [Fact]
-    public void Nine_slice_keeps_corners_and_stretches_edges_and_centre()
+    public void NineSliceKeepsCornersAndStretchesEdgesAndCentre()
     {
         // A 30x30 sprite with 10 px borders drawn into 200x100 at (5, 7).
         Span<ImagePiece> pieces = stackalloc ImagePiece[9];
@@ -19,7 +19,7 @@ public class SliceMathTests
     }
 
     [Fact]
-    public void Nine_slice_smaller_than_its_borders_shrinks_them_without_overlap()
+    public void NineSliceSmallerThanItsBordersShrinksThemWithoutOverlap()
     {
         Span<ImagePiece> pieces = stackalloc ImagePiece[9];
 
@@ -37,7 +37,7 @@ public class SliceMathTests
     [InlineData(FillMethod.Vertical, false, 0.5f, 0f, 0f, 100f, 20f, 0f, 4f, 20f, 4f)]
     [InlineData(FillMethod.Vertical, true, 0.5f, 0f, 20f, 100f, 20f, 0f, 0f, 20f, 4f)]
     [InlineData(FillMethod.Horizontal, false, 1.5f, 0f, 0f, 100f, 40f, 0f, 0f, 20f, 8f)]
-    public void Fill_reveals_the_sprite_from_one_edge(FillMethod method, bool fromEnd, float amount, float x, float y, float w, float h, float sx, float sy, float sw, float sh)
+    public void FillRevealsTheSpriteFromOneEdge(FillMethod method, bool fromEnd, float amount, float x, float y, float w, float h, float sx, float sy, float sw, float sh)
     {
         // A 20x8 sprite in a 100x40 rectangle.
         var piece = SliceMath.Fill(0, 0, 100, 40, 20, 8, method, fromEnd, amount);
@@ -49,7 +49,7 @@ public class SliceMathTests
     [InlineData(0.5f, 0.5f, 25f, 0f, 50f, 100f)]
     [InlineData(0f, 0f, 0f, 0f, 50f, 100f)]
     [InlineData(1f, 1f, 50f, 0f, 50f, 100f)]
-    public void Preserve_aspect_fits_inside_and_sits_by_the_pivot(float pivotX, float pivotY, float x, float y, float w, float h)
+    public void PreserveAspectFitsInsideAndSitsByThePivot(float pivotX, float pivotY, float x, float y, float w, float h)
     {
         Assert.Equal((x, y, w, h), SliceMath.PreserveAspect(0, 0, 100, 100, 10, 20, pivotX, pivotY));
     }

@@ -19,7 +19,7 @@ public class TextLayoutTests
     [InlineData("ab\ncd ef", 100f, "ab/cd ef")]
     [InlineData("ab\n\ncd", 100f, "ab//cd")]
     [InlineData("mmm iii", 26f, "mmm/iii")]
-    public void Wrapping_breaks_at_the_last_space_that_fits(string text, float width, string expected)
+    public void WrappingBreaksAtTheLastSpaceThatFits(string text, float width, string expected)
     {
         var result = TextLayout.Layout(RichText.Parse(text), Font, width, 1000f, new TextStyle(10f));
 
@@ -27,7 +27,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Without_wrapping_a_long_line_overflows_its_rectangle()
+    public void WithoutWrappingALongLineOverflowsItsRectangle()
     {
         var result = TextLayout.Layout(RichText.Parse("aaa bbb ccc"), Font, 20f, 100f, new TextStyle(10f, Wrap: false));
 
@@ -43,7 +43,7 @@ public class TextLayoutTests
     [InlineData(Alignment.MiddleCenter, 42.5f, 47f)]
     [InlineData(Alignment.LowerRight, 85f, 2f)]
     [InlineData(Alignment.LowerCenter, 42.5f, 2f)]
-    public void Alignment_places_the_block_in_its_rectangle(Alignment alignment, float x, float baseline)
+    public void AlignmentPlacesTheBlockInItsRectangle(Alignment alignment, float x, float baseline)
     {
         // "abc" is 15 px wide; the rectangle is 100 x 100; ascent 8, descent 2.
         var result = TextLayout.Layout(RichText.Parse("abc"), Font, 100f, 100f, new TextStyle(10f, alignment));
@@ -54,7 +54,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Lines_step_down_by_the_line_advance_times_the_spacing()
+    public void LinesStepDownByTheLineAdvanceTimesTheSpacing()
     {
         var result = TextLayout.Layout(RichText.Parse("a\nb\nc"), Font, 100f, 100f, new TextStyle(10f, LineSpacing: 2f));
 
@@ -68,7 +68,7 @@ public class TextLayoutTests
     [InlineData(TextOverflow.Truncate, 5f, "aa", true)]
     [InlineData(TextOverflow.Ellipsis, 21f, "aa/b\u2026", true)]
     [InlineData(TextOverflow.Ellipsis, 40f, "aa/bb/cc", false)]
-    public void Text_below_the_rectangle_is_kept_cut_or_ended_with_an_ellipsis(TextOverflow overflow, float height, string expected, bool truncated)
+    public void TextBelowTheRectangleIsKeptCutOrEndedWithAnEllipsis(TextOverflow overflow, float height, string expected, bool truncated)
     {
         var result = TextLayout.Layout(RichText.Parse("aa bb cc"), Font, 14f, height, new TextStyle(10f, Overflow: overflow));
 
@@ -77,7 +77,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_long_unwrapped_line_ends_in_an_ellipsis_inside_the_width()
+    public void ALongUnwrappedLineEndsInAnEllipsisInsideTheWidth()
     {
         var result = TextLayout.Layout(RichText.Parse("abcdefgh"), Font, 30f, 100f, new TextStyle(10f, Wrap: false, Overflow: TextOverflow.Ellipsis));
 
@@ -86,7 +86,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_font_without_an_ellipsis_glyph_gets_three_dots()
+    public void AFontWithoutAnEllipsisGlyphGetsThreeDots()
     {
         var font = FontMetrics.Parse(TestFont.Build(withEllipsis: false), "plain.ttf");
 
@@ -100,7 +100,7 @@ public class TextLayoutTests
     [InlineData("abcdefgh", 200f, 100f, 40f)]
     [InlineData("abcdefgh abcdefgh", 100f, 100f, 25f)]
     [InlineData("abcdefgh abcdefgh abcdefgh abcdefgh", 10f, 10f, 8f)]
-    public void Best_fit_picks_the_largest_whole_size_that_fits(string text, float width, float height, float size)
+    public void BestFitPicksTheLargestWholeSizeThatFits(string text, float width, float height, float size)
     {
         var style = new TextStyle(30f, BestFit: true, MinSize: 8f, MaxSize: 40f);
 
@@ -110,7 +110,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Coloured_runs_keep_their_colour_and_sit_side_by_side_across_lines()
+    public void ColouredRunsKeepTheirColourAndSitSideBySideAcrossLines()
     {
         var result = TextLayout.Layout(RichText.Parse("aa <color=red>bb cc</color> dd"), Font, 30f, 100f, new TextStyle(10f));
 

@@ -176,7 +176,6 @@ public sealed partial class GenerationManager
     {
         var actor = copy.GetComponent<FindObjectActor>() ?? copy.AddComponent<FindObjectActor>();
         actor.isQuestItem = objectParameters.IsQuestItem;
-        actor.IsGamePaused = () => IsGamePaused();
         findObjectActors.Add(actor);
         actor.Setup(id, viewId, objectOrderId, objectParameters.ItemId, objectParameters.Budget, SpriteOf(objectParameters.ObjectViewIconKey));
         return actor;

@@ -58,28 +58,24 @@ public sealed partial class GenerationManager
     public event Action? OnGenerationCompleted;
 
     /// <summary>
-    /// Where map configurations are loaded from and released to: when not set, a source the world's services
-    /// hold, else the world's asset loader.
+    /// Where map configurations are loaded from and released to: when not set, the world's source (the asset
+    /// loader unless a test put another one there).
     /// </summary>
     public IMapConfigurationSource? MapConfigurationSource { get; set; }
 
     /// <summary>
-    /// Decoys only use templates and places the player has met at least this often. Taken from the game settings
-    /// content unless set here.
+    /// Decoys only use templates and places the player has met at least this often. Taken from the world's game
+    /// settings content (the start-up reads it; a bare world has the defaults) unless set here.
     /// </summary>
     public int MinimalUsageCountForNoiseObject
     {
         get => minimalUsageCountForNoiseObject
-            ?? world.Services.TryGet<GameSettingsConfiguration>()?.MinimalUsageCountForNoiseObject
-            ?? 1;
+            ?? world.Services.GetOrCreate(() => new GameSettingsConfiguration()).MinimalUsageCountForNoiseObject;
         set => minimalUsageCountForNoiseObject = value;
     }
 
     /// <summary>The player whose usage records and levels generation reads; the world's player unless set (previews use a test player).</summary>
     public PlayerData? Player { get; set; }
-
-    /// <summary>Clicks on the level's objects are ignored while this says the game is paused.</summary>
-    public Func<bool> IsGamePaused { get; set; } = () => false;
 
     /// <summary>Makes one list entry under the given container; the HUD may replace it with its own entry template.</summary>
     public Func<Transform, FindObjectView> objectViewPrefab;
@@ -141,8 +137,7 @@ public sealed partial class GenerationManager
 
     private IMapConfigurationSource Source =>
         MapConfigurationSource
-        ?? world.Services.TryGet<IMapConfigurationSource>()
-        ?? world.Services.GetOrCreate(() => new AssetLoaderMapConfigurationSource(world));
+        ?? world.Services.GetOrCreate<IMapConfigurationSource>(() => new AssetLoaderMapConfigurationSource(world));
 
     private void OnMapConfigurationLoaded(IMapConfigurationSource source, string reference, MapConfiguration? configuration)
     {

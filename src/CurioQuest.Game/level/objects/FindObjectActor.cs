@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Content.Scripts.Mechanics.Vibration;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
@@ -36,9 +37,6 @@ public sealed partial class FindObjectActor : Behaviour
     /// <summary>A press started on the object.</summary>
     public event Action? OnPress;
 
-    /// <summary>Clicks are ignored while this says the game is paused; the play session points it at the pause flag.</summary>
-    public Func<bool> IsGamePaused { get; set; } = () => false;
-
     public int ActorId => actorId;
 
     public int ViewId
@@ -70,6 +68,9 @@ public sealed partial class FindObjectActor : Behaviour
 
         var renderer = GetComponent<SpriteRenderer>();
         SetupTapArea();
+        var vibration = GetComponent<VibrationObject>() ?? GameObject.AddComponent<VibrationObject>();
+        vibration.isFindingObject = true;
+        vibration.Enabled = true;
         sortingOrder = renderer?.SortingOrder ?? 0;
     }
 
@@ -93,10 +94,10 @@ public sealed partial class FindObjectActor : Behaviour
     /// <summary>A press went down on the tap area.</summary>
     public void ReportPress() => OnPress?.Invoke();
 
-    /// <summary>A press was released over the tap area: counts as a find while taps count and the game runs.</summary>
+    /// <summary>A press was released over the tap area: counts as a find while taps count and no pausing screen is up.</summary>
     public void ReportClick()
     {
-        if (interactable && !IsGamePaused())
+        if (interactable && !GameSettings.Instance(World).IS_PAUSED)
         {
             OnUpStatusUpdated?.Invoke(uiViewSprite, actorId, viewId);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Scripts.FindObject;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
@@ -13,7 +14,7 @@ namespace Content.Scripts.GameSetup;
 
 /// <summary>
 /// "LevelPreview": a generated level of one map for a test player, with the objects to find ringed in gold, the
-/// decoys ringed in blue and the row of list entries at the bottom; any key generates the next level. Opened with
+/// decoys ringed in blue and the row of list entries at the bottom; any key but the camera's generates the next level. Opened with
 /// <c>--scene LevelPreview --map N [--level K]</c>, K being the test player's account level (all segments open
 /// when left out). The test player lives in memory, so the real player's save is never touched.
 /// </summary>
@@ -45,8 +46,7 @@ public static class LevelPreviewScene
     /// </summary>
     public static LevelPreviewController Build(World world, ContentPaths paths, int mapIndex, int accountLevel = 0)
     {
-        var sprites = world.Services.TryGet<SpriteLibrary>() ?? SpriteLibrary.LoadFromContent(paths.Root);
-        world.Services.GetOrCreate(() => sprites);
+        var sprites = world.Services.Get<SpriteLibrary>();
         var loader = new MapContentLoader(paths.Root, sprites.Contains);
         var index = loader.LoadIndex();
         if (mapIndex < 0 || mapIndex >= index.Maps.Count)
@@ -78,20 +78,14 @@ public static class LevelPreviewScene
         };
 
         var hud = BuildHud(world, sprites, out var entries, out var caption);
-        var camera = world.MainCamera ?? world.CreateCamera();
+        // The level's first view: the fog position of the middle block, a quarter of the way out from the closest
+        // zoom, panned and zoomed by the game's own camera handler.
         var zoom = map.Scene.Zoom;
-        // The level's first view: the fog position of the middle block, a quarter of the way out from the closest zoom.
-        camera.OrthographicSize = zoom.MinSize + ((zoom.MaxSize - zoom.MinSize) * 0.25f);
+        Vector2? first = map.Scene.Blocks.Count > 0 ? map.Scene.Blocks[map.Scene.Blocks.Count / 2].FogCenter : null;
+        var view = CameraView.FromScene(map.Scene, first).StartingAt(zoom.MinSize + ((zoom.MaxSize - zoom.MinSize) * 0.25f));
+        var camera = CameraInputRegistration.CameraFor(world, view).GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
-        var bounds = map.Scene.CameraBounds;
-        var first = map.Scene.Blocks.Count > 0 ? map.Scene.Blocks[map.Scene.Blocks.Count / 2].FogCenter : new Vector2(bounds.CenterX, bounds.CenterY);
-        camera.Transform.Position = new Vector3(first, Camera.DefaultZ);
         PreviewTexts.ShowFogLocks(paths.Root, map, blocks.Select(b => b.FogEffectSystem!).ToList(), sprites.Find("ui/lock"));
-        var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
-        control.Bounds = bounds;
-        control.MinSize = zoom.MinSize;
-        control.MaxSize = zoom.MaxSize;
-        control.Clamp(camera);
 
         var controller = picture.Root.AddComponent<LevelPreviewController>();
         controller.Bind(map, player, generator, blocks, entries, caption, hud);
@@ -177,6 +171,6 @@ public static class LevelPreviewScene
     }
 
     internal static string Describe(MapContent map, int accountLevel, int level, int objects, int asked, int decoys) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · level {1} · account {2} · {3}/{4} objects · {5} decoys · any key: next",
+        string.Format(CultureInfo.InvariantCulture, "{0} · level {1} · account {2} · {3}/{4} objects · {5} decoys · Space: next",
             map.Sequence.LocationName, level, accountLevel, objects, asked, decoys);
 }

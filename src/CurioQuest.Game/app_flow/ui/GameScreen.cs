@@ -1,0 +1,131 @@
+using System.Numerics;
+using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Tweens;
+using CurioQuest.Engine.UI;
+
+namespace Content.Scripts.UI;
+
+/// <summary>
+/// A screen on its own canvas: a dimmed backdrop that takes every tap, and a panel that pops in and shrinks away.
+/// A pausing screen sets <see cref="GameSettings.IS_PAUSED"/> while it is shown. Screens start hidden; build one
+/// with <see cref="Create{TScreen}"/>, put its content under <see cref="Panel"/>, then <see cref="Show"/> it.
+/// </summary>
+public abstract class GameScreen : Behaviour, IGameScreen
+{
+    public const float ShowSeconds = 0.3f;
+    public const float HideSeconds = 0.18f;
+
+    /// <summary>The full-screen root under the canvas; the backdrop and the panel live here.</summary>
+    public RectTransform Root { get; private set; } = null!;
+
+    /// <summary>The element that pops in and out; null for a screen without a panel (it only fades).</summary>
+    public RectTransform? Panel { get; protected set; }
+
+    public CanvasGroup Group { get; private set; } = null!;
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>Pausing screens hold <see cref="GameSettings.IS_PAUSED"/> while they are shown.</summary>
+    protected virtual bool PausesGame => false;
+
+    /// <summary>Raised when the screen has finished leaving.</summary>
+    public event Action? Hidden;
+
+    /// <summary>Makes a hidden screen on its own canvas, drawn above the world and the HUD.</summary>
+    public static TScreen Create<TScreen>(World world, string name, int sortOrder = 100, float dim = ScreenKit.BackdropDim)
+        where TScreen : GameScreen, new()
+    {
+        var canvas = Canvas.Create(world, name, sortOrder);
+        var root = canvas.RectTransform;
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        if (dim > 0f)
+        {
+            ScreenKit.Backdrop(root, dim);
+        }
+
+        var screen = canvas.GameObject.AddComponent<TScreen>();
+        screen.Root = root;
+        screen.Group = group;
+        canvas.GameObject.SetActive(false);
+        return screen;
+    }
+
+    public void Show()
+    {
+        if (IsShown)
+        {
+            return;
+        }
+
+        IsShown = true;
+        if (PausesGame)
+        {
+            GameSettings.Instance(World).IS_PAUSED = true;
+        }
+
+        GameObject.SetActive(true);
+        StopTweens();
+        Group.BlocksRaycasts = true;
+        Group.Interactable = true;
+        Group.Alpha = 0f;
+        Group.FadeTo(1f, ShowSeconds * 0.6f).SetUnscaled();
+        if (Panel is { } panel)
+        {
+            panel.LocalScale = new Vector3(0.82f, 0.82f, 1f);
+            panel.ScaleTo(1f, ShowSeconds).SetEase(Ease.OutBack).SetUnscaled();
+        }
+
+        OnShown();
+    }
+
+    public void Hide()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        IsShown = false;
+        ReleasePause();
+        StopTweens();
+        Group.BlocksRaycasts = false;
+        Group.Interactable = false;
+        Group.FadeTo(0f, HideSeconds).SetUnscaled().OnComplete(Gone);
+        Panel?.ScaleTo(0.88f, HideSeconds).SetEase(Ease.InQuad).SetUnscaled();
+    }
+
+    /// <summary>Called when the screen starts showing, after its entry tweens have started.</summary>
+    protected virtual void OnShown()
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        // A pausing screen that goes away while shown must not leave the game paused.
+        if (IsShown)
+        {
+            IsShown = false;
+            ReleasePause();
+        }
+    }
+
+    private void Gone()
+    {
+        GameObject.SetActive(false);
+        Hidden?.Invoke();
+    }
+
+    private void ReleasePause()
+    {
+        if (PausesGame)
+        {
+            GameSettings.Instance(World).IS_PAUSED = false;
+        }
+    }
+
+    private void StopTweens()
+    {
+        Group.KillTweens();
+        Panel?.KillTweens();
+    }
+}

@@ -1,0 +1,28 @@
+using Content.Scripts.GameSetup;
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.FindObject;
+
+/// <summary>
+/// The level: map configurations through the world's asset loader, every map read and checked before the first
+/// scene, and the preview scenes.
+/// </summary>
+public static class LevelRegistration
+{
+    public static void Register(GameStartupContext game)
+    {
+        var root = game.Content.Root;
+        AssetLoaderMapConfigurationSource.RegisterProvider(game.World, root);
+        if (File.Exists(Path.Combine(root, MapIndex.FilePath)))
+        {
+            game.CheckContent(() => MapContentLoader.ForContentFolder(root).LoadAll());
+        }
+        else
+        {
+            game.World.Log.Warning($"{MapIndex.FilePath} is missing; only the sandbox and previews without maps can open.");
+        }
+
+        MapPreviewScene.Register(game.Scenes);
+        LevelPreviewScene.Register(game.Scenes);
+    }
+}
