@@ -87,6 +87,9 @@ public sealed class ObservatoryTheme : MapTheme
             Kit.FurnishLine(d, x - 1.9f, x + 1.9f, instruments.Bottom + 3.35f, Keys("globe_asia_australia", "book_stack", "potted_plant"), 0.9f, 1.3f, 0f, 0.9f, 1.8f, spotSize: () => 0.6f);
         }
         d.Piece("background", chart, -1.9f, instruments.Bottom + 8.2f, 2.2f, 2.2f, 10);
+        // A porthole over the cabinet, so the middle of the wall is not bare stone.
+        d.Piece("background", window, 0.2f, instruments.Bottom + 4.3f, 2.0f, 2.0f, 10);
+        d.Piece("light", lamp, 0.9f, instruments.Bottom + 2.6f, 1.8f, 2.6f, 510, rotation: 12);
         d.Piece("background", planet, 7.8f, instruments.Bottom + 2.9f, 1.4f, 1.4f, 10);
         Kit.Shelf(d, shelf, 0.6f, 9.4f, instruments.Bottom + 5.6f, clutter, density: 0.2f);
         Kit.BookRuns(d, books, 0.6f, 9.4f, instruments.Bottom + 5.6f, 0.9f, 1.4f, 2.6f);

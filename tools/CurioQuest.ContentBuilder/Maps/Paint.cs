@@ -366,15 +366,17 @@ public static class Paint
     }
 
     /// <summary>A row of book spines standing on a shelf; tiles horizontally.</summary>
-    public static SKBitmap BookRow(int seed, SKColor[] palette, int width = 256, int height = 112)
+    public static SKBitmap BookRow(int seed, SKColor[] palette, int width = 512, int height = 224)
     {
         var rng = new Random(seed);
         var bmp = NewBitmap(width, height);
         using var canvas = new SKCanvas(bmp);
+        // Spines keep their proportions at any resolution.
+        float k = height / 112f;
         float x = 0;
         while (x < width)
         {
-            float w = 9 + ((float)rng.NextDouble() * 14);
+            float w = (9 + ((float)rng.NextDouble() * 14)) * k;
             if (x + w > width)
             {
                 w = width - x;
@@ -387,8 +389,8 @@ public static class Paint
                 canvas.DrawRect(rect, fill);
             }
             using var band = Fill(Shade(color, 1.45f).WithAlpha(200));
-            canvas.DrawRect(rect.Left + 1, rect.Top + (h * 0.15f), w - 3, 3, band);
-            canvas.DrawRect(rect.Left + 1, rect.Bottom - (h * 0.2f), w - 3, 3, band);
+            canvas.DrawRect(rect.Left + k, rect.Top + (h * 0.15f), w - (3 * k), 3 * k, band);
+            canvas.DrawRect(rect.Left + k, rect.Bottom - (h * 0.2f), w - (3 * k), 3 * k, band);
             x += w;
         }
         return bmp;
