@@ -1,6 +1,4 @@
 using Content.Scripts.UI;
-using CurioQuest.Engine.Core;
-using CurioQuest.Engine.Scenes;
 
 namespace Content.Scripts.Managers;
 
@@ -18,31 +16,10 @@ public static class MapRegistration
         PanelManager.AddScreen(game.World, Slot, world =>
         {
             var screen = LevelSelectScreen.Instance(world);
-            MainMenuLink.Attach(world, screen);
+            // The main menu is built after the panel manager has built this screen.
+            PanelsReady.Run(world, panels => panels.mainMenu!.levelSelectScreen ??= screen);
             return screen;
         });
         MapScreenPreview.Register(game.Scenes);
-    }
-
-    /// <summary>Puts the map screen into the main menu as soon as the main menu exists (it is built after the panel manager).</summary>
-    private sealed class MainMenuLink : Behaviour
-    {
-        private LevelSelectScreen screen = null!;
-
-        public static void Attach(World world, LevelSelectScreen screen)
-        {
-            var holder = world.CreateObject("MapScreenLink");
-            SceneManager.For(world).DontDestroyOnLoad(holder);
-            holder.AddComponent<MainMenuLink>().screen = screen;
-        }
-
-        protected override void Update()
-        {
-            if (PanelManager.TryGetInstance(World)?.mainMenu is { } menu)
-            {
-                menu.levelSelectScreen ??= screen;
-                GameObject.Destroy();
-            }
-        }
     }
 }

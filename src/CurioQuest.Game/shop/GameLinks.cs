@@ -70,7 +70,7 @@ internal static class GameLinks
 
         public void ShowDailyBonusScreen() => Manager?.ShowDailyBonusScreen();
 
-        public void ShowNotEnoughEnergy()
+        public void ShowNotEnoughEnergy(int mapId)
         {
             if (Manager?.notEnoughEnergy is { } panel)
             {

@@ -50,7 +50,7 @@ public interface IMapNavigation
     void ShowDailyBonusScreen();
 
     /// <summary>The free-entry panel for a player without the energy a level costs.</summary>
-    void ShowNotEnoughEnergy();
+    void ShowNotEnoughEnergy(int mapId);
 
     /// <summary>The HUD pieces the map screen shows: pause button, coins and shop button.</summary>
     void ShowMapHud();
@@ -123,7 +123,7 @@ public static class MapShopLinks
         {
         }
 
-        public void ShowNotEnoughEnergy() => world.Log.Info("Map screen  :  not enough energy");
+        public void ShowNotEnoughEnergy(int mapId) => world.Log.Info("Map screen  :  not enough energy");
 
         public void ShowMapHud()
         {

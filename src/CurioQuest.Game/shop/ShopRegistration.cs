@@ -20,7 +20,17 @@ public static class ShopRegistration
             game.World.Log.Warning($"{ShopContent.FilePath} is missing; the shop cannot open.");
         }
 
-        PanelManager.AddScreen(game.World, PanelSlots.shopScreen, ShopScreens.Shop);
+        PanelManager.AddScreen(game.World, PanelSlots.shopScreen, world =>
+        {
+            var shop = ShopScreens.Shop(world);
+            PanelsReady.Run(world, panels =>
+            {
+                var notice = ShopNotice.Instance(world);
+                panels.settingPanel!.noticeShop.SetActive(notice.IsShown);
+                notice.Changed += shown => PanelManager.TryGetInstance(world)?.settingPanel?.noticeShop.SetActive(shown);
+            });
+            return shop;
+        });
         PanelManager.AddScreen(game.World, PanelSlots.freeHintsOffer, ShopScreens.FreeHintsOffer);
         PanelManager.AddScreen(game.World, PanelSlots.freeCoinsOffer, ShopScreens.FreeCoinsOffer);
         ShopPreview.Register(game.Scenes);

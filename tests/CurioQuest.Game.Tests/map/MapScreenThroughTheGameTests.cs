@@ -87,4 +87,24 @@ public sealed class MapScreenThroughTheGameTests
         Assert.Equal(3, player.resources.Value.GetResource(ResourceType.Energy).count);
         Assert.Equal(1, SceneController.Instance(game.World).currentMapId);
     }
+
+    [Fact]
+    public void TheHudsShopButtonOpensThePausingShopAndItsNoticeShowsWhileTheFreeHintCanBeTaken()
+    {
+        var (game, panels) = InTheQuestRoom();
+        var hud = panels.settingPanel!;
+        Assert.True(hud.noticeShop.ActiveSelf);
+
+        game.Tap(hud.shopButton);
+        game.Advance(0.4f);
+        var shop = ShopScreens.Shop(game.World);
+        Assert.True(shop.IsShown);
+        Assert.Same(shop, panels.shopScreen);
+        Assert.True(game.Settings.IS_PAUSED);
+
+        game.Tap(shop.CloseButton);
+        game.Advance(0.4f);
+        Assert.False(shop.IsShown);
+        Assert.False(game.Settings.IS_PAUSED);
+    }
 }

@@ -98,7 +98,7 @@ internal sealed class MapShopWorld
 
         public void ShowDailyBonusScreen() => Calls.Add(nameof(ShowDailyBonusScreen));
 
-        public void ShowNotEnoughEnergy() => Calls.Add(nameof(ShowNotEnoughEnergy));
+        public void ShowNotEnoughEnergy(int mapId) => Calls.Add(nameof(ShowNotEnoughEnergy));
 
         public void ShowMapHud() => Calls.Add(nameof(ShowMapHud));
     }

@@ -278,7 +278,7 @@ public sealed class LevelView : Behaviour
                 if (Energy < configuration.EnergyPrice)
                 {
                     SetCurrentMapId();
-                    MapShopLinks.Navigation(World).ShowNotEnoughEnergy();
+                    MapShopLinks.Navigation(World).ShowNotEnoughEnergy(mapId);
                 }
                 else
                 {

@@ -82,11 +82,7 @@ public sealed class UIShopScreen : GameScreen
         screen.FreeGrid = Grid(free);
         screen.FreeHints = FreeHintsProduct.Create(free, content.FreeHints);
         screen.FreeHints.OnProductPurchased.Add(screen.GetFreeHints);
-        screen.FreeHints.AvailabilityChanged += available =>
-        {
-            ShopNotice.Instance(world).Set(available);
-            PanelManager.TryGetInstance(world)?.settingPanel?.noticeShop.SetActive(available);
-        };
+        screen.FreeHints.AvailabilityChanged += available => ShopNotice.Instance(world).Set(available);
         var note = free.CreateChild("Note").Place(new Vector2(0f, 0.5f), new Vector2(700f, 300f), new Vector2(400f, 0f), new Vector2(0f, 0.5f));
         var noteText = ScreenKit.Text(note, OnlineNote, 44f, ScreenKit.Ink);
         screen.FreeNote = noteText;
