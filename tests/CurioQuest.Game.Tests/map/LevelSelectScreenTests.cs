@@ -190,12 +190,30 @@ public class LevelSelectScreenTests
         Assert.Equal(635f, screen.Grid.CellSize.X, 0.5f);
         Assert.Equal(635f / LevelSelectScreen.CardAspect, screen.Grid.CellSize.Y, 0.5f);
 
-        world.Game.Host.Input.SetScreen(600, 960);
+        world.Game.Host.Input.SetScreen(500, 1000);
         world.Game.Step(2);
 
-        float expected = ((2560f / (960f / 600f)) - 120f - 50f) * 0.5f;
+        float expected = ((2560f / (1000f / 500f)) - 120f - 50f) * 0.5f;
         Assert.Equal(expected, screen.Grid.CellSize.X, 0.5f);
         Assert.True(screen.Content.SizeDelta.Y >= (3 * screen.Grid.CellSize.Y) + screen.GuideHeight);
+    }
+
+    [Fact]
+    public void OnAWideWindowTwoCardsStillFitSideBySide()
+    {
+        var world = MapShopWorld.Start();
+        var screen = world.ShowMapScreen();
+
+        world.Game.Host.Input.SetScreen(960, 960);
+        world.Game.Step(2);
+        screen.Root.Canvas!.EnsureLayout();
+
+        var view = screen.Viewport.ScreenRect;
+        foreach (var card in screen.levelViews.Take(2))
+        {
+            var rect = card.Rect.ScreenRect;
+            Assert.True(rect.X >= view.X - 0.5f && rect.XMax <= view.XMax + 0.5f, $"{card.GameObject.Name} spans {rect.X}..{rect.XMax} of {view.X}..{view.XMax}");
+        }
     }
 
     [Fact]

@@ -252,11 +252,15 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
     {
         var screen = World.Input.ScreenSize;
         float holderWidth = Content.SizeDelta.X;
-        float width = CardWidthFor(screen, holderWidth, Spacing.X);
+        Root.Canvas?.EnsureLayout();
+
+        // The formula fits portrait phones; on a wider window the canvas grows less than it assumes, so two cards
+        // are kept within the list's width rather than cut off at its sides.
+        float fits = (Content.Rect.Width - Spacing.X) * 0.5f;
+        float width = MathF.Min(CardWidthFor(screen, holderWidth, Spacing.X), fits);
         float height = width / CardAspect;
         Grid.CellSize = new Vector2(width, height);
         int rows = (int)MathF.Ceiling(cards / 2f);
-        Root.Canvas?.EnsureLayout();
         float parentHeight = Viewport.Rect.Height;
         float needed = (height * rows) + (rows * Spacing.Y) + GridPadding.Top + GridPadding.Bottom + GuideHeight;
         Content.SizeDelta = new Vector2(holderWidth, MathF.Max(parentHeight, needed));
