@@ -43,6 +43,8 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
 
     public RectTransform Root { get; private set; } = null!;
 
+    public CanvasGroup Group { get; private set; } = null!;
+
     public ScrollArea Scroll { get; private set; } = null!;
 
     public RectTransform Viewport { get; private set; } = null!;
@@ -109,6 +111,7 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
         scroll.Viewport = viewport;
 
         var screen = canvas.GameObject.AddComponent<LevelSelectScreen>();
+        screen.Group = canvas.GameObject.AddComponent<CanvasGroup>();
         screen.Root = root;
         screen.Scroll = scroll;
         screen.Viewport = viewport;
@@ -129,6 +132,9 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
         GameObject.SetActive(true);
         if (!wasShown)
         {
+            Group.KillTweens();
+            Group.Alpha = 0f;
+            Group.FadeTo(1f, 0.25f).SetUnscaled();
             OnBecameVisible();
         }
     }
