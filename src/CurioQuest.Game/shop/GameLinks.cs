@@ -43,7 +43,8 @@ internal static class GameLinks
     {
         public void ShowResourceCounters(IReadOnlyDictionary<ResourceType, int> resources, float showDuration)
         {
-            if (PanelManager.TryGetInstance(world)?.resourceCounter is { } counter)
+            // A counter that is switched off could not run its routine, and the change would be lost.
+            if (PanelManager.TryGetInstance(world)?.resourceCounter is { IsActiveAndEnabled: true } counter)
             {
                 counter.StartShowResourceCounters(resources, showDuration);
             }

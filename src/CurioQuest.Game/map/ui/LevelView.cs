@@ -286,7 +286,7 @@ public sealed class LevelView : Behaviour
                 }
             }
         }
-        else if (Coins >= levelSequence.OpenCost)
+        else if (Coins >= levelSequence.OpenCost && AccountLevel >= levelSequence.LevelToOpen)
         {
             BuyMap();
             if (AccountLevel >= levelSequence.LevelToOpen && Player.isFirstOpenedMap.Value)
