@@ -13,9 +13,22 @@ public sealed class MapList
 
     public IReadOnlyList<LevelSequenceSetup> Maps { get; }
 
+    /// <summary>The scene controller's maps when it has them (the same records the level plays), else read from the content.</summary>
     public static MapList Instance(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (SceneController.TryGetInstance(world) is { levelSequence.Length: > 0 } controller)
+        {
+            var held = world.Services.TryGet<MapList>();
+            if (held is null || !ReferenceEquals(held.Maps, controller.levelSequence))
+            {
+                held = new MapList(controller.levelSequence);
+                world.Services.Set(held);
+            }
+
+            return held;
+        }
+
         return world.Services.GetOrCreate(() =>
             new MapList(MapContentLoader.ForContentFolder(ContentPaths.For(world).Root).LoadAll().Select(map => map.Sequence).ToList()));
     }
