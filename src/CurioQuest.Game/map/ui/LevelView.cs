@@ -251,7 +251,12 @@ public sealed class LevelView : Behaviour
 
         var soon = Rect.CreateChild("Coming soon").Stretch(40f, 40f, 40f, 40f);
         var badge = soon.CreateChild("Badge").Place(new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), new Vector2(0f, 110f));
-        ScreenKit.SlicedImage(badge, "ui/button_round_cream", Color.White).RaycastTarget = false;
+        ScreenKit.SlicedImage(badge, "ui/button_round_cream", Color.White);
+        badge.GameObject.AddComponent<TapNudge>().Tapped = () =>
+        {
+            MapShopLinks.Sounds(World).PlayEffect("ClickButton");
+            Shake(badge);
+        };
         Icon(badge, "icons/question", new Vector2(0.5f, 0.5f), 160f, new Vector2(0f, 8f));
         var text = ScreenKit.Text(soon.CreateChild("Text").Place(new Vector2(0.5f, 0.5f), new Vector2(500f, 200f), new Vector2(0f, -130f)),
             "More places\ncoming soon", 60f, ScreenKit.Ink, ScreenKit.TitleFont);
