@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Tweens;
 using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.UI;
@@ -22,6 +23,8 @@ public abstract class FreeOffer : GameScreen
 
     public Label AmountLabel { get; private set; } = null!;
 
+    private RectTransform glow = null!;
+
     protected override bool PausesGame => true;
 
     protected static TOffer Build<TOffer>(World world, string iconKey, int amount)
@@ -34,6 +37,7 @@ public abstract class FreeOffer : GameScreen
 
         var glow = panel.CreateChild("Glow").Place(new Vector2(0.5f, 0f), new Vector2(380f, 380f), new Vector2(0f, 470f));
         ScreenKit.SlicedImage(glow, "ui/rays", new Color(1f, 0.86f, 0.45f, 0.7f)).RaycastTarget = false;
+        offer.glow = glow;
         var icon = panel.CreateChild("Reward").Place(new Vector2(0.5f, 0f), new Vector2(200f, 200f), new Vector2(0f, 490f));
         var iconImage = ScreenKit.SlicedImage(icon, iconKey, Color.White);
         iconImage.PreserveAspect = true;
@@ -58,6 +62,16 @@ public abstract class FreeOffer : GameScreen
     public virtual void ShowOffer()
     {
     }
+
+    /// <summary>The glow behind the reward turns slowly while the pop-up is up.</summary>
+    protected override void OnShown()
+    {
+        glow.KillTweens();
+        glow.LocalRotation = 0f;
+        glow.RotateTo(-360f, 14f).SetEase(Ease.Linear).SetLoops(-1).SetUnscaled();
+    }
+
+    protected override void OnHiding() => glow.KillTweens();
 
     public virtual void GetButtonHandler()
     {
