@@ -30,7 +30,7 @@ public sealed class ExchangeProduct : ProductCard
         card.currencyIcon.Sprite = card.Sprite(IconFor(card.currency));
         if (setup.BestOffer)
         {
-            card.bestOffer = card.Badge(rect, "best offer", Color.FromHex("#E8543A"));
+            card.bestOffer = card.Badge(rect, "best offer", Color.FromHex("#E8543A"), "ui.shop.best_value");
         }
 
         if (setup.LimitedOffer)

@@ -48,6 +48,8 @@ public abstract class FreeOffer : GameScreen
         var row = ScreenKit.ButtonRow(panel);
         offer.buttonFree = ScreenKit.PrimaryButton(row, "Take it", offer.GetButtonHandler, 600f);
         offer.buttonReward = ScreenKit.PrimaryButton(row, "Watch ad", offer.GetButtonHandler, 600f);
+        LocalizedText.Bind(offer.buttonReward.GetComponentInChildren<Label>(includeInactive: true)!, "ui.watch_ad");
+        LocalizedText.Bind(offer.buttonFree.GetComponentInChildren<Label>(includeInactive: true)!, "ui.claim");
         var adIcon = ((RectTransform)offer.buttonReward.Transform).CreateChild("Ad").Place(new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(30f, 10f), new Vector2(0f, 0.5f));
         ScreenKit.SlicedImage(adIcon, "icons/watch_ad", Color.White).RaycastTarget = false;
 

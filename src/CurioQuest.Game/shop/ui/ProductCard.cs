@@ -56,15 +56,15 @@ public class ProductCard : Behaviour
         _ => "icons/question",
     };
 
-    public static string NameFor(ResourceType type) => type switch
+    /// <summary>The text key of a resource's name.</summary>
+    public static string NameKeyFor(ResourceType type) => type switch
     {
-        ResourceType.Hints => "Hints",
-        ResourceType.Coins => "Coins",
-        ResourceType.Energy => "Energy",
-        ResourceType.Gem => "Gems",
-        ResourceType.Experience => "Experience",
-        ResourceType.LootBox => "Loot box",
-        _ => type.ToString(),
+        ResourceType.Hints => "resource.hints",
+        ResourceType.Coins => "resource.coins",
+        ResourceType.Energy => "resource.energy",
+        ResourceType.Gem => "resource.gem",
+        ResourceType.Experience => "resource.experience",
+        _ => "resource.loot_box",
     };
 
     /// <summary>Builds the card's views under <paramref name="rect"/>.</summary>
@@ -77,7 +77,7 @@ public class ProductCard : Behaviour
         body.RaycastTarget = false;
 
         var name = rect.CreateChild("Name").Place(new Vector2(0.5f, 1f), new Vector2(300f, 70f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
-        ScreenKit.Text(name, NameFor(gives), 46f, ScreenKit.Ink, ScreenKit.TitleFont);
+        LocalizedText.Bind(ScreenKit.Text(name, "", 46f, ScreenKit.Ink, ScreenKit.TitleFont), NameKeyFor(gives));
         nameHolder = name.GameObject;
 
         var iconRect = rect.CreateChild("Icon").Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(0f, 50f));
@@ -106,7 +106,7 @@ public class ProductCard : Behaviour
         var ad = ScreenKit.SlicedImage(freeIcon, "icons/watch_ad", Color.White);
         ad.PreserveAspect = true;
         ad.RaycastTarget = false;
-        ScreenKit.Text(free.CreateChild("Text").Stretch(90f, 0f, 6f, 0f), "free", 52f, ScreenKit.Cream, ScreenKit.TitleFont);
+        LocalizedText.Bind(ScreenKit.Text(free.CreateChild("Text").Stretch(90f, 0f, 6f, 0f), "", 52f, ScreenKit.Cream, ScreenKit.TitleFont), "ui.free");
         freeButton = free.GameObject;
         freeButton.SetActive(false);
 
@@ -119,7 +119,7 @@ public class ProductCard : Behaviour
     }
 
     /// <summary>A small ribbon across the card's top-left corner.</summary>
-    protected GameObject Badge(RectTransform rect, string text, Color color)
+    protected GameObject Badge(RectTransform rect, string text, Color color, string? key = null)
     {
         var badge = rect.CreateChild("Badge " + text).Place(new Vector2(0f, 1f), new Vector2(230f, 78f), new Vector2(-22f, 18f), new Vector2(0f, 1f));
         ScreenKit.SlicedImage(badge, "ui/badge_wide", color).RaycastTarget = false;
@@ -127,6 +127,11 @@ public class ProductCard : Behaviour
         label.BestFit = true;
         label.MinSize = 24f;
         label.MaxSize = 38f;
+        if (key is not null)
+        {
+            LocalizedText.Bind(label, key);
+        }
+
         badge.LocalRotation = 8f;
         return badge.GameObject;
     }

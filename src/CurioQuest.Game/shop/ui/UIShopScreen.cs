@@ -55,7 +55,7 @@ public sealed class UIShopScreen : GameScreen
         ArgumentNullException.ThrowIfNull(content);
         var screen = Create<UIShopScreen>(world, nameof(UIShopScreen), sortOrder: 120);
         var panel = screen.Panel = ScreenKit.ModalPanel(screen.Root, PanelHeight);
-        ScreenKit.Title(panel, "Shop");
+        LocalizedText.Bind(ScreenKit.Title(panel, ""), "ui.shop.title");
 
         var close = panel.CreateChild("Close").Place(new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(20f, 10f), new Vector2(1f, 1f));
         var closeImage = ScreenKit.SlicedImage(close, "ui/button_close", Color.White);
@@ -67,7 +67,7 @@ public sealed class UIShopScreen : GameScreen
         screen.hintsCount = ScreenKit.ResourcePill(panel, "icons/hints", 0, new Vector2(0.5f, 1f), new Vector2(0f, -260f));
         screen.gemsCount = ScreenKit.ResourcePill(panel, "icons/gem", 0, new Vector2(0.5f, 1f), new Vector2(380f, -260f));
 
-        Heading(panel, "Exchange office", -380f);
+        Heading(panel, "ui.shop.exchange", -380f);
         var exchange = panel.CreateChild("Exchange").Place(new Vector2(0.5f, 1f), new Vector2(GridWidth, 900f), new Vector2(0f, -490f), new Vector2(0.5f, 1f));
         screen.ExchangeGrid = Grid(exchange);
         foreach (var setup in content.ExchangeProducts)
@@ -77,7 +77,7 @@ public sealed class UIShopScreen : GameScreen
             screen.exchangeProducts.Add(card);
         }
 
-        Heading(panel, "Free hints", -1440f);
+        Heading(panel, "ui.shop.free_hints", -1440f);
         var free = panel.CreateChild("Free").Place(new Vector2(0.5f, 1f), new Vector2(GridWidth, 450f), new Vector2(0f, -1510f), new Vector2(0.5f, 1f));
         screen.FreeGrid = Grid(free);
         screen.FreeHints = FreeHintsProduct.Create(free, content.FreeHints);
@@ -95,11 +95,12 @@ public sealed class UIShopScreen : GameScreen
         return screen;
     }
 
-    private static void Heading(RectTransform panel, string text, float y)
+    private static void Heading(RectTransform panel, string key, float y)
     {
-        var label = ScreenKit.Text(panel.CreateChild("Heading " + text).Place(new Vector2(0.5f, 1f), new Vector2(GridWidth, 70f), new Vector2(0f, y), new Vector2(0.5f, 1f)),
-            text, 54f, ScreenKit.Ink, ScreenKit.TitleFont);
+        var label = ScreenKit.Text(panel.CreateChild("Heading " + key).Place(new Vector2(0.5f, 1f), new Vector2(GridWidth, 70f), new Vector2(0f, y), new Vector2(0.5f, 1f)),
+            "", 54f, ScreenKit.Ink, ScreenKit.TitleFont);
         label.Alignment = Alignment.MiddleLeft;
+        LocalizedText.Bind(label, key);
     }
 
     private static GridLayoutGroup Grid(RectTransform holder)
