@@ -162,8 +162,8 @@ public sealed class FontCache : IDisposable
     }
 
     // Glyphs and atlas are made and premultiplied in memory, off the GL thread if need be; the atlas then goes to the
-    // GPU once. (Premultiplying a texture after the upload means reading it back, which under a software renderer
-    // cost tens of milliseconds per atlas.)
+    // GPU once. (Premultiplying after the upload meant reading the atlas back and converting it through floats: tens
+    // of milliseconds per atlas under a software renderer.)
     private static unsafe Rasterised Rasterise(string file, int size, int[] points)
     {
         byte[] data;
