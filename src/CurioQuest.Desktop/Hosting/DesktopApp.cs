@@ -133,8 +133,20 @@ public sealed class DesktopApp
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed);
-        var exit = loop.Run();
+        using var signals = new QuitSignals(log);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed, () => signals.QuitRequested);
+        int exit;
+        try
+        {
+            exit = loop.Run();
+        }
+        finally
+        {
+            // The loop's end raised the world's quit, on which the game saved; a waiting signal may now let go.
+            world.Quit();
+            signals.MarkClosed();
+        }
+
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;
     }

@@ -26,6 +26,7 @@ public sealed class FrameLoop
     private readonly DesktopAudio audio;
     private readonly World world;
     private readonly Func<bool> startFailed;
+    private readonly Func<bool> quitSignalled;
 
     public FrameLoop(
         DesktopOptions options,
@@ -35,9 +36,11 @@ public sealed class FrameLoop
         DrawListRenderer renderer,
         DesktopAudio audio,
         World world,
-        Func<bool>? startFailed = null)
+        Func<bool>? startFailed = null,
+        Func<bool>? quitSignalled = null)
     {
         this.startFailed = startFailed ?? (() => false);
+        this.quitSignalled = quitSignalled ?? (() => false);
         this.options = options;
         this.log = log;
         this.window = window;
@@ -85,7 +88,7 @@ public sealed class FrameLoop
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var previousReal = last;
-        while (!window.CloseRequested && !world.IsQuitRequested)
+        while (!window.CloseRequested && !world.IsQuitRequested && !quitSignalled())
         {
             var now = clock.Elapsed;
             var dt = options.FixedStep ? FixedFrameSeconds : (float)Math.Min((now - last).TotalSeconds, MaxFrameSeconds);
@@ -143,7 +146,7 @@ public sealed class FrameLoop
             painter.EndFrame();
         }
 
-        // Closing the window is the player quitting: the game saves what it keeps on quit.
+        // Closing the window (or Alt+F4, Ctrl+C, SIGTERM) is the player quitting: the game saves what it keeps on quit.
         recorder?.WriteQuit(FramesRun);
         world.Quit();
         return exit;

@@ -170,6 +170,7 @@ public sealed class PanelManager : Behaviour
                 break;
         }
 
+        World.Log.Info($"Window  :  {window}");
         WindowChanged?.Invoke(window);
     }
 

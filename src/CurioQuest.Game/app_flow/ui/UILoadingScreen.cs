@@ -79,7 +79,7 @@ public sealed class UILoadingScreen : Behaviour, IGameScreen
         {
             var phase = (t * 2.4f) - (i * 0.45f);
             var hop = MathF.Max(0f, MathF.Sin(phase * MathF.PI));
-            dots[i].AnchoredPosition = new Vector2((i - 1) * 70f, hop * 36f);
+            dots[i].AnchoredPosition = new Vector2((i - 1) * 90f, hop * 40f);
             var alpha = 0.45f + (0.55f * hop);
             if (dots[i].GetComponent<Image>() is { } image)
             {
@@ -129,7 +129,7 @@ public sealed class UILoadingScreen : Behaviour, IGameScreen
         var dotRow = bottom.CreateChild("Dots").Place(new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 30f), new Vector2(0.5f, 0f));
         for (var i = 0; i < 3; i++)
         {
-            var dot = dotRow.CreateChild("Dot" + i).Place(new Vector2(0.5f, 0.3f), new Vector2(48f, 48f), new Vector2((i - 1) * 70f, 0f));
+            var dot = dotRow.CreateChild("Dot" + i).Place(new Vector2(0.5f, 0.3f), new Vector2(64f, 64f), new Vector2((i - 1) * 90f, 0f));
             var image = dot.GameObject.AddComponent<Image>();
             image.Sprite = sprites?.Find("ui/particle_circle");
             image.Color = HudKit.Gold;

@@ -96,11 +96,12 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
     public void Show()
     {
         IsShown = true;
-        Strip.GameObject.SetActive(true);
         Strip.KillTweens();
         StripGroup.KillTweens();
         StripGroup.Interactable = true;
         StripGroup.BlocksRaycasts = true;
+        Strip.GameObject.SetActive(true);
+        ScreenKit.RefreshLooks(Strip);
         Strip.AnchoredPosition = new Vector2(0f, StripSlide);
         Strip.AnchorMoveTo(Vector2.Zero, 0.35f).SetEase(Ease.OutBack).SetUnscaled();
         StripGroup.Alpha = 0f;
@@ -414,26 +415,26 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
         ScreenKit.SlicedImage(bar.CreateChild("Shade").Stretch(), "ui/top_bar", new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
 
         // Account level: a star badge with the number, the experience bar beside it.
-        var level = bar.CreateChild("AccountLevel").Place(new Vector2(0f, 1f), new Vector2(400f, 150f), new Vector2(24f, -34f), new Vector2(0f, 1f));
-        var xpFill = HudKit.Bar(level, "ExperienceBar", new Vector2(0f, 0.5f), new Vector2(300f, 64f), new Vector2(96f, -6f), new Vector2(0f, 0.5f), "ui/progress_fill_gold");
+        var level = bar.CreateChild("AccountLevel").Place(new Vector2(0f, 1f), new Vector2(380f, 150f), new Vector2(20f, -34f), new Vector2(0f, 1f));
+        var xpFill = HudKit.Bar(level, "ExperienceBar", new Vector2(0f, 0.5f), new Vector2(270f, 64f), new Vector2(100f, -6f), new Vector2(0f, 0.5f), "ui/progress_fill_gold");
         var track = (RectTransform)xpFill.Transform.Parent!;
         var xpText = ScreenKit.Text(track.CreateChild("Experience").Stretch(50f, 0f, 10f, 0f), "0/0", 38f, ScreenKit.Cream, ScreenKit.TitleFont);
         var badge = level.CreateChild("Badge").Place(new Vector2(0f, 0.5f), new Vector2(150f, 150f), Vector2.Zero, new Vector2(0f, 0.5f));
         HudKit.Icon(badge, "icons/glowing_star", new Vector2(0.5f, 0.5f), 150f, Vector2.Zero);
         var levelText = ScreenKit.Text(badge.CreateChild("Level").Stretch(0f, 8f, 0f, 0f), "1", 58f, HudKit.Dark, ScreenKit.TitleFont);
 
-        var energy = HudKit.Pill(bar, "Energy", "icons/energy", 300f, new Vector2(0f, 1f), new Vector2(440f, -52f));
+        var energy = HudKit.Pill(bar, "Energy", "icons/energy", 290f, new Vector2(0f, 1f), new Vector2(404f, -52f));
         var timer = energy.Pill.CreateChild("Timer").Place(new Vector2(0.5f, 0f), new Vector2(210f, 58f), new Vector2(20f, -6f), new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(timer, "ui/badge_wide", Color.White).RaycastTarget = false;
         var timerText = ScreenKit.Text(timer.CreateChild("Text").Stretch(8f, 2f, 8f, 2f), "00:00", 36f, ScreenKit.Cream, ScreenKit.TitleFont);
 
-        var coins = HudKit.Pill(bar, "Coins", "icons/coins", 290f, new Vector2(0f, 1f), new Vector2(760f, -52f));
-        var gems = HudKit.Pill(bar, "Gems", "icons/gem", 240f, new Vector2(0f, 1f), new Vector2(1070f, -52f));
+        var coins = HudKit.Pill(bar, "Coins", "icons/coins", 270f, new Vector2(0f, 1f), new Vector2(712f, -52f));
+        var gems = HudKit.Pill(bar, "Gems", "icons/gem", 250f, new Vector2(0f, 1f), new Vector2(1000f, -52f));
 
-        pauseButton = HudKit.RoundButton(bar, "PauseButton", "icons/settings", 120f, new Vector2(1f, 1f), new Vector2(-18f, -48f), () => PanelManager.Instance(World).OnContextMenuButtonClick());
+        pauseButton = HudKit.RoundButton(bar, "PauseButton", "icons/settings", 136f, new Vector2(1f, 1f), new Vector2(-14f, -40f), () => PanelManager.Instance(World).OnContextMenuButtonClick());
 
         // Second row: hints, and the level number while in a level.
-        var hints = HudKit.Pill(bar, "Hints", "icons/hints", 210f, new Vector2(0f, 1f), new Vector2(440f, -196f));
+        var hints = HudKit.Pill(bar, "Hints", "icons/hints", 210f, new Vector2(0f, 1f), new Vector2(20f, -200f));
 
         levelNumberHolder = bar.CreateChild("LevelNumber").Place(new Vector2(0.5f, 0f), new Vector2(420f, 96f), new Vector2(200f, -20f), new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(levelNumberHolder, "ui/ribbon", Color.White).RaycastTarget = false;
