@@ -296,7 +296,7 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
         var levels = SceneController.TryGetInstance(World)?.AccountLevelConfiguration
             ?? World.Services.TryGet<BalanceContent>()?.AccountLevels
             ?? new AccountLevelConfiguration();
-        resourcesHolder.accountLevelCheck = new AccountLevelCheck(playerData, levels.ExperienceToNextLevel, World.Log, AppFlowReports.Of(World));
+        resourcesHolder.accountLevelCheck = new AccountLevelCheck(playerData, levels.ExperienceToNextLevel, World.Log, new LevelUpRelay(World));
         resourcesHolder.UpdateAll();
         playerData.resources.OnChanged += OnResourcesChanged;
         playerData.resources.OnSaved += OnResourcesChanged;
@@ -500,6 +500,12 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
         var rect = (button.Transform as RectTransform)!;
         var label = ScreenKit.Text(rect.CreateChild("Caption").Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), new Vector2(0f, 6f), new Vector2(0.5f, 1f)), "", 46f, ScreenKit.Cream, ScreenKit.TitleFont);
         LocalizedText.Bind(label, key);
+    }
+
+    /// <summary>Hands each level-up to whatever reports the world has at that moment.</summary>
+    private sealed class LevelUpRelay(World world) : IAccountLevelUpReporter
+    {
+        public void SendLevelUpEvent(int expOnPrevLevel) => AppFlowReports.Of(world).SendLevelUpEvent(expOnPrevLevel);
     }
 
     private CurioQuest.Engine.Rendering.Sprite? HudSprite(string key) =>
