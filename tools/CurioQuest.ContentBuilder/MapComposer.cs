@@ -91,9 +91,8 @@ public static class MapComposer
 
             foreach (var (key, bmp) in draft.PaintedSprites)
             {
-                string file = key["maps/".Length..] + ".png";
-                Png.Save(bmp, Path.Combine(mapSprites, file));
-                entries.Add(new SpriteEntry(key, "maps/" + file, bmp.Width, bmp.Height, 100));
+                Png.Save(bmp, Path.Combine(context.ContentDir, "sprites", key + ".png"));
+                entries.Add(new SpriteEntry(key, key + ".png", bmp.Width, bmp.Height, 100));
             }
         }
 
@@ -119,7 +118,8 @@ public static class MapComposer
                 }
             }
         }
-        SpriteManifest.Update(context.ContentDir, ["maps/"], entries);
+        QuestRoomComposer.Run(context, catalog, entries);
+        SpriteManifest.Update(context.ContentDir, ["maps/", QuestRoomComposer.SpritePrefix], entries);
 
         foreach (var (theme, _, scene, config, sequence) in composed)
         {
@@ -132,6 +132,20 @@ public static class MapComposer
         File.WriteAllText(Path.Combine(mapsDir, "index.json"), ContentJson.Serialize(new MapIndex(Themes.Select(t => t.Name))));
 
         var maps = MapContentLoader.ForContentFolder(context.ContentDir).LoadAll();
+        var room = Content.Scripts.QuestRoom.QuestRoomContent.ForContentFolder(context.ContentDir);
+        using (var renderer = new MapRenderer(context.ContentDir, new Dictionary<string, SKBitmap>(), []))
+        {
+            string previews = Path.Combine(context.CacheDir, "..", "maps");
+            Directory.CreateDirectory(previews);
+            using var plain = renderer.Render(room.Scene, 40);
+            Png.Save(plain, Path.Combine(previews, "quest_room.png"));
+            string[] cast = ["characters/fox", "characters/cook", "characters/gardener", "characters/painter", "characters/wizard", "characters/scientist", "characters/astronaut", "characters/fox"];
+            var standing = room.Places.Buildings.Select(b => (b.Sprite ?? "", b.X, b.Y, b.Scale, b.SortingOrder))
+                .Concat(room.Places.Characters.Select((c, i) => (cast[i % cast.Length], c.X, c.Y, c.Scale, c.SortingOrder)))
+                .Append((room.Places.MapGuide.Sprite ?? "", room.Places.MapGuide.X, room.Places.MapGuide.Y, room.Places.MapGuide.Scale, room.Places.MapGuide.SortingOrder));
+            using var marked = renderer.Render(room.Scene, 40, standing: standing);
+            Png.Save(marked, Path.Combine(previews, "quest_room_places.png"));
+        }
         using (var renderer = new MapRenderer(context.ContentDir, new Dictionary<string, SKBitmap>(), []))
         {
             foreach (var map in maps)

@@ -28,9 +28,10 @@ public sealed class MapDraft
     private readonly List<(Box Box, int Order)> occluders = new();
     private readonly List<Box> solid = new();
 
-    public MapDraft(string name, int seed, SpriteCatalog catalog, int segmentCount)
+    public MapDraft(string name, int seed, SpriteCatalog catalog, int segmentCount, string? spritePrefix = null)
     {
         Name = name;
+        SpritePrefix = spritePrefix ?? $"maps/{name}/";
         Rng = new Random(seed);
         Catalog = catalog;
         SegmentCount = segmentCount;
@@ -42,6 +43,9 @@ public sealed class MapDraft
     }
 
     public string Name { get; }
+
+    /// <summary>Key prefix of the pieces painted for this picture; the file is the key plus ".png" under sprites/.</summary>
+    public string SpritePrefix { get; }
 
     public Random Rng { get; }
 
@@ -63,10 +67,10 @@ public sealed class MapDraft
 
     public string BackgroundColor { get; set; } = "#000000";
 
-    /// <summary>Painted pieces for the map live under maps/&lt;map&gt;/; painted once per name.</summary>
+    /// <summary>Painted pieces for the map live under maps/&lt;map&gt;/ (or the draft's own prefix); painted once per name.</summary>
     public string Painted(string name, Func<SKBitmap> paint)
     {
-        string key = $"maps/{Name}/{name}";
+        string key = SpritePrefix + name;
         if (!PaintedSprites.ContainsKey(key))
         {
             PaintedSprites[key] = paint();

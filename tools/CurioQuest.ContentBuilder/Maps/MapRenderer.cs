@@ -34,7 +34,7 @@ public sealed class MapRenderer : IDisposable
 
     /// <summary>Renders the picture at <paramref name="pixelsPerUnit"/>; with places drawn faintly and fog when asked.</summary>
     public SKBitmap Render(SceneData scene, float pixelsPerUnit, MapConfiguration? places = null, IEnumerable<ObjectParameters>? questItems = null,
-        bool fog = false, Box? crop = null)
+        bool fog = false, Box? crop = null, IEnumerable<(string Sprite, float X, float Y, float Scale, int Order)>? standing = null)
     {
         var area = crop ?? new Box(scene.CameraBounds.MinX, scene.CameraBounds.MinY, scene.CameraBounds.MaxX, scene.CameraBounds.MaxY);
         int w = (int)MathF.Round((area.MaxX - area.MinX) * pixelsPerUnit);
@@ -76,6 +76,11 @@ public sealed class MapRenderer : IDisposable
                     ));
                 }
             }
+        }
+        foreach (var stand in standing ?? [])
+        {
+            var st = stand;
+            draws.Add((st.Order, seq++, () => DrawSprite(canvas, st.Sprite, st.X, st.Y, st.Scale, st.Scale, 0, false, HexColor.White, 1f)));
         }
         if (fog)
         {
