@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using CurioQuest.Desktop.Hosting;
 using CurioQuest.Engine.Core;
-using CurioQuest.Engine.Storage;
+using CurioQuest.Desktop.Storage;
 
 namespace CurioQuest.Desktop.Smoke;
 
