@@ -23,6 +23,7 @@ public static class PersistentScene
     public static PanelManager Build(World world)
     {
         GameSettings.Instance(world).IS_PAUSED = false;
+        Services.DeviceServices.Start(world);
         var controllerObject = world.CreateObject("Managers");
         var controller = controllerObject.AddComponent<SceneController>();
         controller.faderCanvasGroup = SceneFader.Create(world);
