@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using CurioQuest.Desktop.Hosting;
-using CurioQuest.Engine.Core;
 using CurioQuest.Desktop.Storage;
+using CurioQuest.Engine.Core;
 
 namespace CurioQuest.Desktop.Smoke;
 

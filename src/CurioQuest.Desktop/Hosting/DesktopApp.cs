@@ -126,6 +126,7 @@ public sealed class DesktopApp
         log.Info($"Seed  :  {seed}");
         var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         world.Services.Set(settings);
+        world.Services.Set(new StoreAddresses(settings.StoreAddress, settings.ContactAddress));
         world.Services.Set(saveStatus);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
@@ -167,6 +168,7 @@ public sealed class DesktopApp
 
         using var signals = new QuitSignals(log);
         var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed, () => signals.QuitRequested);
+        loop.FramePresented += new StartupTimes(log, world).OnFramePresented;
         int exit;
         try
         {

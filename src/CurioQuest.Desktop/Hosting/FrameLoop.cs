@@ -52,6 +52,9 @@ public sealed class FrameLoop
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Raised after each frame is on screen, with its number (1 for the first).</summary>
+    public event Action<int>? FramePresented;
+
     public int Run()
     {
         // A run with a frame budget or a script is a recording: fixed steps make it repeat exactly, and it need
@@ -145,6 +148,7 @@ public sealed class FrameLoop
             }
 
             painter.EndFrame();
+            FramePresented?.Invoke(FramesRun);
         }
 
         // Closing the window (or Alt+F4, Ctrl+C, SIGTERM) is the player quitting: the game saves what it keeps on quit.

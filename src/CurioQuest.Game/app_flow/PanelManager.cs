@@ -25,7 +25,11 @@ public sealed class PanelManager : Behaviour
     public CurrentWindowName currentWindow { get; private set; } = CurrentWindowName.Undefined;
 
     /// <summary>A level is being played (set by the level session, cleared on win and restart).</summary>
-    public bool isGameStarted { get; set; }
+    public bool isGameStarted
+    {
+        get => World.Services.GetOrCreate(() => new Managers.AnalyticsSceneState()).IsGameStarted;
+        set => World.Services.GetOrCreate(() => new Managers.AnalyticsSceneState()).IsGameStarted = value;
+    }
 
     /// <summary>Half the panels canvas's width and height, in canvas units.</summary>
     public Vector2 uiOffset { get; private set; }

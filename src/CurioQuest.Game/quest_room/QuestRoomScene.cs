@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Scripts.FindObject;
-using Content.Scripts.GameSetup;
 using Content.Scripts.Games.FindObject.Gameplay.Camera;
+using Content.Scripts.GameSetup;
 using Content.Scripts.QuestRoom;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;

@@ -49,6 +49,12 @@ public sealed class UISettingsScreen : GameScreen
     public static UISettingsScreen Create(World world)
     {
         var screen = Create<UISettingsScreen>(world, nameof(UISettingsScreen), ScreenSortOrder);
+        if (world.Services.TryGet<StoreAddresses>() is { } addresses)
+        {
+            screen.storeUrl = addresses.storeUrl;
+            screen.contactUsUrl = addresses.contactUsUrl;
+        }
+
         screen.Build();
         return screen;
     }
