@@ -26,6 +26,7 @@ public static class PersistentScene
         Services.DeviceServices.Start(world);
         var controllerObject = world.CreateObject("Managers");
         var controller = controllerObject.AddComponent<SceneController>();
+        controller.RunsStartUp = true;
         controller.faderCanvasGroup = SceneFader.Create(world);
         controllerObject.AddComponent<TimerManager>();
         controllerObject.AddComponent<GameModeUIManager>();

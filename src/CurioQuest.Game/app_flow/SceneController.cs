@@ -121,9 +121,18 @@ public sealed class SceneController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether this controller runs the start of the game (the persistent scene's does); one made on demand only
+    /// holds the map list and switches scenes when asked.
+    /// </summary>
+    public bool RunsStartUp { get; set; }
+
     protected override void Start()
     {
-        this.StartRoutine(StartRoutineSteps());
+        if (RunsStartUp)
+        {
+            this.StartRoutine(StartRoutineSteps());
+        }
     }
 
     protected override void Update()
