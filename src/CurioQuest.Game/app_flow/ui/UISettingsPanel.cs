@@ -457,14 +457,14 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
 
     private void BuildBottomButtons(RectTransform strip)
     {
-        shopButton = HudKit.RoundButton(strip, "ShopButton", "icons/shop", 200f, new Vector2(0f, 0f), new Vector2(40f, 60f), OnShopButton);
+        shopButton = HudKit.RoundButton(strip, "ShopButton", "icons/shop", 200f, new Vector2(0f, 0f), new Vector2(40f, 110f), OnShopButton);
         Caption(shopButton, "ui.hud.shop");
         var notice = (shopButton.Transform as RectTransform)!.CreateChild("Notice").Place(new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(-6f, -6f));
         ScreenKit.SlicedImage(notice, "ui/badge", Color.White).RaycastTarget = false;
         noticeShop = notice.GameObject;
         noticeShop.SetActive(false);
 
-        mapButton = HudKit.RoundButton(strip, "MapButton", "icons/map", 220f, new Vector2(1f, 0f), new Vector2(-40f, 60f), OnMapButton, "ui/button_round");
+        mapButton = HudKit.RoundButton(strip, "MapButton", "icons/map", 220f, new Vector2(1f, 0f), new Vector2(-40f, 110f), OnMapButton, "ui/button_round");
         Caption(mapButton, "ui.hud.map");
         var mapRect = (mapButton.Transform as RectTransform)!;
         var mark = mapRect.CreateChild("Notification").Place(new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(-10f, -10f));

@@ -131,6 +131,11 @@ public sealed class UISettingsScreen : GameScreen
         panels.questRoomScreen?.Hide();
         panels.upgradeBuilding?.Hide();
         mainMenu.Interactable = panels.currentWindow != CurrentWindowName.QuestRoom;
+        // The button's own tint greys its face; its text goes quiet with it, so it does not look pressable.
+        if (mainMenu.GetComponentInChildren<Label>() is { } leaveText)
+        {
+            leaveText.Color = ScreenKit.Cream with { A = mainMenu.Interactable ? 1f : 0.55f };
+        }
     }
 
     /// <summary>Gives back the HUD (and the quest-room screen in the quest room) and the game.</summary>
