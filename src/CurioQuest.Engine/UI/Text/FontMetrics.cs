@@ -21,7 +21,7 @@ public sealed class FontMetrics
     private readonly CharacterMap? characterMap;
     private readonly float[] directAdvances = new float[DirectCount];
     private readonly bool[] directPresent = new bool[DirectCount];
-    // Concurrent: the fallback metrics are one instance shared by every world, and worlds may run side by side.
+    // One font may serve several worlds at once (headless games side by side), so its cache takes concurrent writes.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> otherAdvances = new();
     private readonly float fallbackAdvanceEm;
 
