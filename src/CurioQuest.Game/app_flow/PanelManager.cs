@@ -155,6 +155,12 @@ public sealed class PanelManager : Behaviour
                 settingPanel?.Show();
                 mainMenu?.Hide();
                 winPanel?.Hide();
+                if (window == CurrentWindowName.QuestRoom && settingPanel is { } roomHud)
+                {
+                    // The map screen hides the map button; back in the room it is the way on again.
+                    roomHud.mapButton.GameObject.SetActive(true);
+                }
+
                 break;
             case CurrentWindowName.MainMenu:
                 if (settingPanel is { } hud)

@@ -39,7 +39,9 @@ public static class PersistentScene
         settings.languagePopup = UIChangeLanguagePopup.Create(world);
         panels.Register(PanelSlots.settingsScreen, settings);
         panels.Register(PanelSlots.resourceCounter, UIResourceCounter.Create(world));
-        panels.Register(PanelSlots.mainMenu, MainMenu.Create(world));
+        var menu = MainMenu.Create(world);
+        menu.standIn = UIMapScreenStandIn.Create(world);
+        panels.Register(PanelSlots.mainMenu, menu);
         var art = LevelSequenceCatalog.Of(world).Maps.FirstOrDefault()?.ColorMapSprite;
         panels.Register(PanelSlots.loadingScreenPanel, UILoadingScreen.Create(world, string.IsNullOrEmpty(art) ? null : art));
 

@@ -64,17 +64,57 @@ public sealed class MainMenuPiecesTests
     }
 
     [Fact]
-    public void TheMainMenuWithoutAMapScreenShowsNothingMoreAndDoesNotFail()
+    public void WithoutAMapScreenTheMainMenuOffersTheWayBackAndTheRoomGivesBackTheMapButton()
     {
         var game = AppFlowTestKit.StartInQuestRoom();
         var panels = PanelManager.Instance(game.World);
+        var hud = panels.settingPanel!;
+
+        game.Tap(hud.mapButton);
+        game.RunUntil(() => panels.currentWindow == CurrentWindowName.MainMenu, maxFrames: 120);
+        game.Advance(0.5f);
+
+        Assert.True(panels.mainMenu!.IsShown);
+        Assert.True(hud.IsShown);
+        Assert.False(hud.mapButton.GameObject.ActiveSelf);
+        Assert.Equal(GameSettings.PERSISTENT_SCENE_NAME, CurioQuest.Engine.Scenes.SceneManager.For(game.World).ActiveScene!.Name);
+        var standIn = Assert.IsType<UIMapScreenStandIn>(panels.mainMenu.standIn);
+        Assert.True(standIn.IsShown);
+
+        game.Tap(standIn.BackButton);
+        game.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom && !SceneController.Instance(game.World).isFading, maxFrames: 600);
+
+        Assert.False(standIn.IsShown);
+        Assert.True(hud.mapButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARegisteredMapScreenTakesTheStandInsPlace()
+    {
+        var game = AppFlowTestKit.StartInQuestRoom();
+        var panels = PanelManager.Instance(game.World);
+        var maps = new CountingMapScreen();
+        panels.mainMenu!.levelSelectScreen = maps;
 
         panels.LoadMapsScreen();
         game.RunUntil(() => panels.currentWindow == CurrentWindowName.MainMenu, maxFrames: 120);
-        game.Step(5);
 
-        Assert.True(panels.mainMenu!.IsShown);
-        Assert.True(panels.settingPanel!.IsShown);
-        Assert.Equal(GameSettings.PERSISTENT_SCENE_NAME, CurioQuest.Engine.Scenes.SceneManager.For(game.World).ActiveScene!.Name);
+        Assert.Equal((1, 1), (maps.Shows, maps.Inits));
+        Assert.False(((UIMapScreenStandIn)panels.mainMenu.standIn!).IsShown);
+    }
+
+    private sealed class CountingMapScreen : IMapScreen
+    {
+        public int Shows { get; private set; }
+
+        public int Inits { get; private set; }
+
+        public void Show() => Shows++;
+
+        public void Hide()
+        {
+        }
+
+        public void Init() => Inits++;
     }
 }
