@@ -11,7 +11,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        StartupTimes.MarkMain();
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsSuccess)
         {
