@@ -201,7 +201,7 @@ public sealed class UISettingsScreen : GameScreen
         LocalizedText.Bind(title, "ui.settings.title");
         closeButton = HudKit.RoundButton(panel, "Close", "icons/cross", 130f, new Vector2(1f, 1f), new Vector2(20f, 20f), () => Hide(), "ui/button_round_cream");
 
-        soundButton = UITumblerButton.Create(panel, "Sound", "icons/sound_on", "ui.settings.sound", new Vector2(0f, -270f), ToggleSound);
+        soundButton = UITumblerButton.Create(panel, "Sound", "icons/sound_on", "ui.settings.sound", new Vector2(0f, -270f), ToggleSound, "icons/sound_off");
         vibrationButton = UITumblerButton.Create(panel, "Vibration", "icons/vibration", "ui.settings.vibration", new Vector2(0f, -440f), ToggleVibration);
 
         var language = panel.CreateChild("LanguageRow").Place(new Vector2(0.5f, 1f), new Vector2(1030f, 150f), new Vector2(0f, -610f), new Vector2(0.5f, 1f));

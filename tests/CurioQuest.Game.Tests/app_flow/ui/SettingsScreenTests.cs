@@ -138,5 +138,7 @@ public sealed class SettingsScreenTests
         Assert.False(settings.soundButton.Status);
         Assert.True(knob.AnchoredPosition.X < 0f);
         Assert.Equal(0f, settings.soundButton.buttonOn.Color.A, 3);
+        Assert.Same(settings.soundButton.OffIcon, settings.soundButton.Icon!.Sprite);
+        Assert.NotSame(settings.soundButton.OnIcon, settings.soundButton.OffIcon);
     }
 }
