@@ -411,8 +411,15 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
 
     private void BuildTopBar(RectTransform strip)
     {
+        // The shade spans the whole width of any window; the counters keep the design's width in its middle.
+        var shade = strip.CreateChild("TopBarShade");
+        shade.AnchorMin = new Vector2(0f, 1f);
+        shade.AnchorMax = new Vector2(1f, 1f);
+        shade.Pivot = new Vector2(0.5f, 1f);
+        shade.SizeDelta = new Vector2(0f, 330f);
+        shade.AnchoredPosition = Vector2.Zero;
+        ScreenKit.SlicedImage(shade, "ui/top_bar", new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
         var bar = strip.CreateChild("TopBar").Place(new Vector2(0.5f, 1f), new Vector2(1440f, 330f), Vector2.Zero, new Vector2(0.5f, 1f));
-        ScreenKit.SlicedImage(bar.CreateChild("Shade").Stretch(), "ui/top_bar", new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
 
         // Account level: a star badge with the number, the experience bar beside it.
         var level = bar.CreateChild("AccountLevel").Place(new Vector2(0f, 1f), new Vector2(380f, 150f), new Vector2(20f, -34f), new Vector2(0f, 1f));
