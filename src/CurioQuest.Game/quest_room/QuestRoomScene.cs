@@ -18,6 +18,9 @@ public static class QuestRoomScene
 {
     public const string Name = GameSettings.QUEST_ROOM_SCENE_NAME;
 
+    /// <summary>How far above the lowest place (world units) the room's first view is centred.</summary>
+    public const float StartAboveLowestPlace = 3f;
+
     public static void Register(GameStartupContext game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -31,7 +34,11 @@ public static class QuestRoomScene
         if (world.Services.TryGet<QuestRoomContent>() is { } room)
         {
             picture = LevelPictureBuilder.Build(world, room.Scene, sprites).Root;
-            var handler = CameraInputRegistration.CameraFor(world, CameraView.FromScene(room.Scene));
+            // The room opens on its ground floor, where the first characters and buildings stand.
+            var groundFloor = room.Places.Characters.Count > 0
+                ? new Vector2(0f, room.Places.Characters.Min(place => place.Y) + StartAboveLowestPlace)
+                : (Vector2?)null;
+            var handler = CameraInputRegistration.CameraFor(world, CameraView.FromScene(room.Scene, groundFloor));
             handler.GameCamera!.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(room.Scene.BackgroundColor));
         }
         else
