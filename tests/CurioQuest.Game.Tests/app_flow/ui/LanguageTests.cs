@@ -95,4 +95,24 @@ public sealed class LanguageTests
         Assert.Empty(languages["en"].Keys.Except(languages["de"].Keys));
         Assert.Empty(languages["de"].Keys.Except(languages["en"].Keys));
     }
+
+    [Fact]
+    public void ABrokenTranslationFileStopsTheStartNamingTheFile()
+    {
+        var folder = Directory.CreateTempSubdirectory("cq-texts-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, LocalizationManager.Folder));
+            File.WriteAllText(Path.Combine(folder, LocalizationManager.Folder, "en.json"), """{ "ui.play": "Play" }""");
+            File.WriteAllText(Path.Combine(folder, LocalizationManager.Folder, "fr.json"), """{ "ui.play": 3 }""");
+
+            var error = Assert.Throws<Content.Scripts.GameSetup.ContentException>(() => LocalizationManager.LoadFolder(folder));
+
+            Assert.Contains("localization/fr.json", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
