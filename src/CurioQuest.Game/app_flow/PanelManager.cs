@@ -21,6 +21,7 @@ public sealed class PanelManager : Behaviour
     private readonly Dictionary<string, IGameScreen> screens = new(StringComparer.Ordinal);
     private Vector2 matchedScreen;
     private bool firstFrameDone;
+    private PlayerData? listenedTo;
 
     public CurrentWindowName currentWindow { get; private set; } = CurrentWindowName.Undefined;
 
@@ -322,6 +323,7 @@ public sealed class PanelManager : Behaviour
 
         playerData.SaveAll();
         playerData.accountLevel.OnChanged += ShowLevelUp;
+        listenedTo = playerData;
         World.Quitting += SaveOnQuit;
         foreach (var (slot, create) in PanelScreenFactories.Of(World).All)
         {
@@ -364,9 +366,9 @@ public sealed class PanelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (SingleInstance.Find<PanelManager>(World) == this)
+        if (listenedTo is not null)
         {
-            PlayerData.Instance(World).accountLevel.OnChanged -= ShowLevelUp;
+            listenedTo.accountLevel.OnChanged -= ShowLevelUp;
         }
 
         World.Quitting -= SaveOnQuit;

@@ -184,4 +184,35 @@ public sealed class PanelManagerTests
         Assert.False(game.Settings.IS_PAUSED);
         Assert.True(panels.settingPanel!.IsShown);
     }
+
+    [Fact]
+    public void EveryChangeOfTheAccountLevelOpensTheLevelUpScreenWithTheNewLevel()
+    {
+        var game = AppFlowTestKit.StartInQuestRoom();
+        var panels = PanelManager.Instance(game.World);
+        var levelUp = new LevelUpScreen();
+        panels.Register(PanelSlots.levelUpScreen, levelUp);
+        var player = PlayerData.Instance(game.World);
+        var table = SceneController.Instance(game.World).AccountLevelConfiguration.ExperienceToNextLevel;
+
+        player.resources.Value.GetResource(ResourceType.Experience).count = table[1] + table[2];
+        player.resources.Save();
+
+        Assert.Equal(new[] { 2, 3 }, levelUp.Levels);
+    }
+
+    private sealed class LevelUpScreen : ILevelUpScreen
+    {
+        public List<int> Levels { get; } = new();
+
+        public void Show()
+        {
+        }
+
+        public void Hide()
+        {
+        }
+
+        public void ShowLevelUpScreen(int newLevel) => Levels.Add(newLevel);
+    }
 }
