@@ -70,6 +70,8 @@ public sealed class MainMenuPiecesTests
         var panels = PanelManager.Instance(game.World);
         var hud = panels.settingPanel!;
 
+        // The game's map screen registers itself; this is the main menu without one.
+        panels.mainMenu!.levelSelectScreen = null;
         game.Tap(hud.mapButton);
         game.RunUntil(() => panels.currentWindow == CurrentWindowName.MainMenu, maxFrames: 120);
         game.Advance(0.5f);
