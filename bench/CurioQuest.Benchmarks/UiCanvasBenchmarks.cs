@@ -69,5 +69,5 @@ public class UiCanvasBenchmarks
     }
 
     [Benchmark]
-    public bool PointerOverUiQuery() => world.PointerOverUi!(-1);
+    public bool PointerOverUiQuery() => world.Pointers.IsOverUi(world.Input.MousePosition);
 }

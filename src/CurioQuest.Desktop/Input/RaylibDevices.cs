@@ -203,6 +203,13 @@ public sealed class RaylibDevices : IInputSource
             (KeyboardKey.Backspace, Key.Backspace),
             (KeyboardKey.Tab, Key.Tab),
             (KeyboardKey.F11, Key.F11),
+            (KeyboardKey.Minus, Key.Minus),
+            (KeyboardKey.Equal, Key.Equals),
+            (KeyboardKey.KpAdd, Key.KeypadAdd),
+            (KeyboardKey.KpSubtract, Key.KeypadSubtract),
+            (KeyboardKey.PageUp, Key.PageUp),
+            (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Home, Key.Home),
         ]);
         return map.ToArray();
     }

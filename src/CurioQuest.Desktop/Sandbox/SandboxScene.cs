@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
@@ -6,7 +7,8 @@ using CurioQuest.Engine.Rendering;
 namespace CurioQuest.Desktop.Sandbox;
 
 /// <summary>
-/// A small garden picture to try the host with: drag to pan, wheel to zoom, tap the things to make them pop.
+/// A small garden picture to try the host with: drag to pan, wheel to zoom (or the arrows, + / − and Home), tap
+/// the things to make them pop.
 /// It uses the content's emoji art where present and tinted shapes where not.
 /// </summary>
 public static class SandboxScene
@@ -24,12 +26,12 @@ public static class SandboxScene
 
         var cameraObject = world.CreateObject("Main Camera", root.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(0f, -2f, Camera.DefaultZ);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 10f;
         camera.BackgroundColor = Color.FromHex("#9FD3EE");
-        var panZoom = cameraObject.AddComponent<PanZoomCamera>();
-        panZoom.PictureBounds = Picture;
+
+        // The game's own camera: the same drag, glide, wheel, pinch and keys as in a level.
+        var view = new CameraView(new Vector2(Picture.X, Picture.XMax), new Vector2(Picture.Y, Picture.YMax), new Vector2(3f, 14f), 10f, new Vector2(0f, -2f));
+        CameraInputRegistration.CameraFor(world, view);
 
         var art = new Art(world, sprites, world.CreateObject("Picture", root.Transform).Transform);
         PaintLandscape(art);

@@ -21,7 +21,7 @@ public sealed class TapPicker : Behaviour
         if (pointer.WasPressed)
         {
             // A press that lands on the interface belongs to it, not to the picture.
-            pressed = !(World.PointerOverUi?.Invoke(pointer.Id) ?? false);
+            pressed = !(World.Pointers.BeganOnUi(pointer.Id));
             pressedAt = pointer.Position;
             travelled = 0f;
         }

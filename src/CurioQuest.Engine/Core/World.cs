@@ -21,7 +21,8 @@ namespace CurioQuest.Engine.Core;
 /// at once; at the end of the frame it gets <c>OnDisable</c> (if it was enabled) and then <c>OnDestroy</c>
 /// (if it was awake), and leaves the tree.</para>
 /// <para><b>One frame</b> (<see cref="Step"/>), in this order:
-/// 1. time advances; 2. pending <c>Start</c>s; 3. pointer and trigger dispatch (<see cref="Physics2D"/>);
+/// 1. time advances; 2. pending <c>Start</c>s; 3. the pointer (<see cref="PointerRouter"/>: interface first,
+/// then the colliders) and trigger contacts (<see cref="Physics2D"/>);
 /// 4. systems' <see cref="IWorldSystem.EarlyUpdate"/>; 5. behaviours' <c>Update</c> in hierarchy order;
 /// 6. systems' <see cref="IWorldSystem.Update"/> (next-frame waits resume here); 7. behaviours'
 /// <c>LateUpdate</c>; 8. systems' <see cref="IWorldSystem.LateUpdate"/>; 9. the <see cref="DrawList"/> is
@@ -50,6 +51,7 @@ public sealed class World
         Input.SetScreen(screenWidth, screenHeight);
         Lifecycle = new Lifecycle(this);
         Physics = new Physics2D(this);
+        Pointers = new PointerRouter(this);
         drawListBuilder = new DrawListBuilder(this);
     }
 
@@ -75,10 +77,10 @@ public sealed class World
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
     /// <summary>
-    /// Set by the interface toolkit: true when the pointer with this id is over an interface element that takes
-    /// it. While it returns true for a press, world colliders do not get that press.
+    /// The pointer's one path: the interface first, then the world's colliders for what it did not take; also
+    /// answers whether a gesture began on the interface and gives the world's readers their filtered pointers.
     /// </summary>
-    public Func<int, bool>? PointerOverUi { get; set; }
+    public PointerRouter Pointers { get; }
 
     public bool IsQuitRequested { get; private set; }
 
@@ -295,7 +297,8 @@ public sealed class World
             Lifecycle.RunStarts();
 
             Phase = FramePhase.EarlyUpdate;
-            Physics.Dispatch();
+            Pointers.Route();
+            Physics.DispatchTriggers();
             RunSystems(FramePhase.EarlyUpdate);
 
             Phase = FramePhase.Update;

@@ -50,4 +50,11 @@ public enum Key
     Backspace,
     Tab,
     F11,
+    Minus,
+    Equals,
+    KeypadAdd,
+    KeypadSubtract,
+    PageUp,
+    PageDown,
+    Home,
 }

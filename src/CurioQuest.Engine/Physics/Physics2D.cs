@@ -1,5 +1,6 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Rendering;
 
 namespace CurioQuest.Engine.Physics;
@@ -134,13 +135,7 @@ public sealed class Physics2D
         return nodeA.SiblingIndex.CompareTo(nodeB.SiblingIndex);
     }
 
-    internal void Dispatch()
-    {
-        DispatchPointer();
-        DispatchTriggers();
-    }
-
-    private void DispatchPointer()
+    internal void DispatchPointer(PointerRouter router)
     {
         var pointer = world.Input.Pointer;
         if (!pointer.WasPressed && !pointer.WasReleased)
@@ -152,7 +147,7 @@ public sealed class Physics2D
         if (pointer.WasPressed)
         {
             pressed = null;
-            if (camera is null || (world.PointerOverUi?.Invoke(pointer.Id) ?? false))
+            if (camera is null || router.BeganOnUi(pointer.Id))
             {
                 return;
             }
@@ -177,8 +172,9 @@ public sealed class Physics2D
         var releasePoint = camera.ScreenToWorld2D(pointer.Position);
         var pointerEvent = new ColliderPointerEvent(released, pointer.Id, pointer.Position, releasePoint);
         Send(released, pointerEvent, PointerCall.Release);
-        var overUi = world.PointerOverUi?.Invoke(pointer.Id) ?? false;
-        if (!pointer.WasCanceled && !overUi && released.IsActiveAndEnabled && OverlapPoint(releasePoint) == released)
+
+        // The gesture is the world's from its press on, so a release over a panel still counts.
+        if (!pointer.WasCanceled && released.IsActiveAndEnabled && OverlapPoint(releasePoint) == released)
         {
             Send(released, pointerEvent, PointerCall.Click);
         }
@@ -221,7 +217,7 @@ public sealed class Physics2D
         }
     }
 
-    private void DispatchTriggers()
+    internal void DispatchTriggers()
     {
         (previousContacts, contacts) = (contacts, previousContacts);
         contacts.Clear();

@@ -1,14 +1,16 @@
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Rendering;
 
 namespace CurioQuest.Engine.UI;
 
 /// <summary>
 /// The interface's part of a world's frame, installed by the first canvas that is enabled: it keeps the
-/// canvases in draw order, runs the <see cref="EventSystem"/> early in the frame, answers the world's
-/// "is this pointer over the interface" question, and draws the canvases after the world cameras.
+/// canvases in draw order, stands in front of the world for the pointer (the world's <see cref="PointerRouter"/>
+/// offers it every pointer first and its <see cref="EventSystem"/> says which presses it took), and draws the
+/// canvases after the world cameras.
 /// </summary>
-public sealed class UiSystem : IWorldSystem, IDrawContributor
+public sealed class UiSystem : IWorldSystem, IDrawContributor, IPointerLayer
 {
     private readonly List<Canvas> canvases = new();
     private readonly UiDrawContext drawContext = new();
@@ -42,14 +44,17 @@ public sealed class UiSystem : IWorldSystem, IDrawContributor
     {
         var system = new UiSystem(world);
 
-        // Pointer events run before other systems' early updates, so a tap handled by a button is settled first.
         world.AddSystem(system, order: -1000);
         world.AddDrawContributor(system);
-        world.PointerOverUi = system.Events.IsPointerOverUi;
+        world.Pointers.Ui = system;
         return system;
     }
 
-    public void EarlyUpdate(World world) => Events.Process(world.Input);
+    void IPointerLayer.Process(InputState input) => Events.Process(input);
+
+    bool IPointerLayer.TookPress(int pointerId) => Events.TookPress(pointerId);
+
+    bool IPointerLayer.IsOver(System.Numerics.Vector2 screenPoint) => Events.Raycast(screenPoint) is not null;
 
     public void Contribute(World world, DrawList drawList)
     {

@@ -1,4 +1,5 @@
 using Content.Scripts.FindObject;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
@@ -40,6 +41,7 @@ public sealed class GameStartup
         ContentRegistration.Register(game);
         AppFlowRegistration.Register(game);
         PlayerStateRegistration.Register(game);
+        CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Physics;
 using CurioQuest.Engine.Rendering;
 
@@ -32,7 +33,7 @@ public class PointerDispatchTests
     [InlineData(3, 1, "a")]
     [InlineData(-1, -5, "a")]
     [InlineData(2, 7, "b")]
-    public void The_collider_drawn_on_top_gets_the_tap(int orderA, int orderB, string winner)
+    public void TheColliderDrawnOnTopGetsTheTap(int orderA, int orderB, string winner)
     {
         AddTarget("a", orderA, Vector2.Zero);
         AddTarget("b", orderB, new Vector2(0.5f, 0f));
@@ -45,7 +46,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void A_child_ties_after_its_parent_and_before_the_next_root()
+    public void AChildTiesAfterItsParentAndBeforeTheNextRoot()
     {
         var parent = AddTarget("parent", 0, Vector2.Zero);
         AddTarget("child", 0, Vector2.Zero, parent.Transform);
@@ -57,7 +58,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void Releasing_elsewhere_releases_the_pressed_collider_without_a_click()
+    public void ReleasingElsewhereReleasesThePressedColliderWithoutAClick()
     {
         AddTarget("a", 0, Vector2.Zero);
         AddTarget("b", 0, new Vector2(3f, 0f));
@@ -68,7 +69,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void Dragging_off_and_back_onto_the_same_collider_still_clicks()
+    public void DraggingOffAndBackOntoTheSameColliderStillClicks()
     {
         AddTarget("a", 0, Vector2.Zero);
 
@@ -80,16 +81,16 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void While_the_interface_takes_the_pointer_colliders_get_no_press()
+    public void WhileTheInterfaceTakesThePointerCollidersGetNoPress()
     {
         AddTarget("a", 0, Vector2.Zero);
-        var overUi = true;
-        host.World.PointerOverUi = _ => overUi;
+        var layer = new FakeLayer { TakesPresses = true };
+        host.World.Pointers.Ui = layer;
 
         host.Tap(new Vector2(500f, 500f));
         Assert.Empty(journal);
 
-        overUi = false;
+        layer.TakesPresses = false;
         host.Tap(new Vector2(500f, 500f));
         Assert.Equal(["a.press", "a.release", "a.click"], journal);
     }
@@ -98,7 +99,7 @@ public class PointerDispatchTests
     [InlineData(false, true, false)]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
-    public void Only_enabled_colliders_on_active_objects_are_hit(bool colliderEnabled, bool objectActive, bool hit)
+    public void OnlyEnabledCollidersOnActiveObjectsAreHit(bool colliderEnabled, bool objectActive, bool hit)
     {
         var collider = AddTarget("a", 0, Vector2.Zero);
         collider.Enabled = colliderEnabled;
@@ -110,7 +111,7 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void The_box_turns_and_scales_with_its_transform()
+    public void TheBoxTurnsAndScalesWithItsTransform()
     {
         var collider = AddTarget("long", 0, Vector2.Zero);
         collider.Size = new Vector2(4f, 1f);
@@ -124,12 +125,25 @@ public class PointerDispatchTests
     }
 
     [Fact]
-    public void Without_an_explicit_size_the_box_fits_the_sprite()
+    public void WithoutAnExplicitSizeTheBoxFitsTheSprite()
     {
         var collider = AddTarget("fitted", 0, Vector2.Zero);
 
         Assert.Equal(new Vector2(2f, 2f), collider.Size);
         Assert.Equal(Vector2.Zero, collider.Offset);
+    }
+
+    private sealed class FakeLayer : IPointerLayer
+    {
+        public bool TakesPresses { get; set; }
+
+        public void Process(InputState input)
+        {
+        }
+
+        public bool TookPress(int pointerId) => TakesPresses;
+
+        public bool IsOver(Vector2 screenPoint) => TakesPresses;
     }
 
     private sealed class PointerJournal : Behaviour, IColliderPointerHandler

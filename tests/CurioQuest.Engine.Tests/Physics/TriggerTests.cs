@@ -26,7 +26,7 @@ public class TriggerTests
     [InlineData(false, true, true)]
     [InlineData(true, true, true)]
     [InlineData(false, false, false)]
-    public void Overlapping_boxes_report_enter_when_one_is_a_trigger(bool firstIsTrigger, bool secondIsTrigger, bool reported)
+    public void OverlappingBoxesReportEnterWhenOneIsATrigger(bool firstIsTrigger, bool secondIsTrigger, bool reported)
     {
         AddBox("a", 0f, firstIsTrigger);
         AddBox("b", 0.5f, secondIsTrigger);
@@ -37,7 +37,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Moving_apart_reports_exit_and_moving_back_enters_again()
+    public void MovingApartReportsExitAndMovingBackEntersAgain()
     {
         var mover = AddBox("mover", 5f, trigger: true);
         AddBox("wall", 0f, trigger: false);
@@ -55,7 +55,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Destroying_one_side_tells_the_other_it_left()
+    public void DestroyingOneSideTellsTheOtherItLeft()
     {
         AddBox("a", 0f, trigger: true);
         var b = AddBox("b", 0.2f, trigger: false);

@@ -19,7 +19,7 @@ public class InterfaceOverWorldTests
     }
 
     [Fact]
-    public void A_tap_on_a_button_over_the_picture_goes_to_the_button_and_not_to_the_object_beneath()
+    public void ATapOnAButtonOverThePictureGoesToTheButtonAndNotToTheObjectBeneath()
     {
         // The picture object covers the whole 1440 x 2560 screen; the button sits in the middle of it.
         var scene = new UiScene();
@@ -39,7 +39,7 @@ public class InterfaceOverWorldTests
     }
 
     [Fact]
-    public void A_transparent_full_screen_blocker_keeps_taps_from_the_picture_until_it_stops_blocking()
+    public void ATransparentFullScreenBlockerKeepsTapsFromThePictureUntilItStopsBlocking()
     {
         var scene = new UiScene();
         scene.World.CreateCamera(orthographicSize: 12.8f);

@@ -9,7 +9,7 @@ public class PointerEventTests
     private static readonly Vector2 Middle = new(720f, 1280f);
 
     [Fact]
-    public void A_tap_on_a_button_clicks_it_once()
+    public void ATapOnAButtonClicksItOnce()
     {
         var scene = new UiScene();
         var button = scene.Button("Play", size: new Vector2(300f, 120f));
@@ -22,7 +22,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Interface_under_the_pointer_is_reported_to_the_world_and_empty_screen_is_not()
+    public void InterfaceUnderThePointerIsReportedToTheWorldAndEmptyScreenIsNot()
     {
         var scene = new UiScene();
         scene.Button("Hud", anchor: new Vector2(0.5f, 0f), size: new Vector2(1440f, 300f));
@@ -32,7 +32,7 @@ public class PointerEventTests
         foreach (var point in new[] { new Vector2(720f, 100f), new Vector2(720f, 1500f) })
         {
             scene.Host.Press(point);
-            overUi.Add(scene.World.PointerOverUi!(0));
+            overUi.Add(scene.World.Pointers.BeganOnUi(0));
             scene.Host.Release(point);
         }
 
@@ -40,7 +40,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_press_that_began_on_the_world_stays_the_worlds_when_it_moves_over_the_interface()
+    public void APressThatBeganOnTheWorldStaysTheWorldsWhenItMovesOverTheInterface()
     {
         var scene = new UiScene();
         scene.Panel("Bar", anchor: new Vector2(0.5f, 0f), size: new Vector2(1440f, 300f));
@@ -48,11 +48,11 @@ public class PointerEventTests
         scene.Host.Press(new Vector2(720f, 1500f));
         scene.Host.MoveTo(new Vector2(720f, 100f));
 
-        Assert.False(scene.World.PointerOverUi!(0));
+        Assert.False(scene.World.Pointers.BeganOnUi(0));
     }
 
     [Fact]
-    public void The_top_most_canvas_and_then_the_last_drawn_element_takes_the_tap()
+    public void TheTopMostCanvasAndThenTheLastDrawnElementTakesTheTap()
     {
         var scene = new UiScene();
         var hits = new List<string>();
@@ -76,7 +76,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_release_away_from_the_pressed_button_does_not_click_and_coming_back_does()
+    public void AReleaseAwayFromThePressedButtonDoesNotClickAndComingBackDoes()
     {
         var scene = new UiScene();
         var button = scene.Button("Buy", size: new Vector2(200f, 200f));
@@ -98,7 +98,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_pressed_button_is_tinted_and_squeezed_until_released()
+    public void APressedButtonIsTintedAndSqueezedUntilReleased()
     {
         var scene = new UiScene();
         var button = scene.Button("Hint", size: new Vector2(200f, 200f));
@@ -120,7 +120,7 @@ public class PointerEventTests
     [InlineData(true, false, 0)]
     [InlineData(false, true, 0)]
     [InlineData(true, true, 1)]
-    public void A_disabled_button_or_one_under_a_non_interactive_group_does_not_click(bool buttonInteractable, bool groupInteractable, int expectedClicks)
+    public void ADisabledButtonOrOneUnderANonInteractiveGroupDoesNotClick(bool buttonInteractable, bool groupInteractable, int expectedClicks)
     {
         var scene = new UiScene();
         var panel = scene.Element("Panel", size: new Vector2(600f, 600f));
@@ -136,7 +136,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_group_that_does_not_block_raycasts_lets_the_tap_through_to_what_is_beneath()
+    public void AGroupThatDoesNotBlockRaycastsLetsTheTapThroughToWhatIsBeneath()
     {
         var scene = new UiScene();
         var below = scene.Button("Below", size: new Vector2(400f, 400f));
@@ -153,7 +153,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Canvas_group_alpha_multiplies_down_the_tree()
+    public void CanvasGroupAlphaMultipliesDownTheTree()
     {
         var scene = new UiScene();
         var panel = scene.Element("Panel", size: new Vector2(600f, 600f));
@@ -171,7 +171,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void A_handler_that_throws_is_logged_and_the_frame_goes_on()
+    public void AHandlerThatThrowsIsLoggedAndTheFrameGoesOn()
     {
         var scene = new UiScene();
         scene.Host.ErrorsExpected = true;
@@ -187,7 +187,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Toggles_in_a_group_keep_one_on_and_show_their_mark()
+    public void TogglesInAGroupKeepOneOnAndShowTheirMark()
     {
         var scene = new UiScene();
         var group = scene.Element("Languages", size: new Vector2(1000f, 200f)).GameObject.AddComponent<ToggleGroup>();

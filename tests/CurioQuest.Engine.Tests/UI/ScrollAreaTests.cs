@@ -49,7 +49,7 @@ public class ScrollAreaTests
     private static readonly Vector2 ViewCenter = new(720f, 1280f);
 
     [Fact]
-    public void A_tap_inside_the_list_still_clicks_the_button_under_it()
+    public void ATapInsideTheListStillClicksTheButtonUnderIt()
     {
         var list = new ListScene(ScrollMovement.Elastic);
 
@@ -60,7 +60,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_small_wobble_below_the_drag_threshold_still_clicks()
+    public void ASmallWobbleBelowTheDragThresholdStillClicks()
     {
         var list = new ListScene(ScrollMovement.Elastic);
 
@@ -71,7 +71,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_drag_beyond_the_threshold_scrolls_and_does_not_click()
+    public void ADragBeyondTheThresholdScrollsAndDoesNotClick()
     {
         var list = new ListScene(ScrollMovement.Clamped);
         list.Area.Inertia = false;
@@ -86,7 +86,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_clamped_list_stops_at_its_ends()
+    public void AClampedListStopsAtItsEnds()
     {
         var list = new ListScene(ScrollMovement.Clamped);
 
@@ -101,7 +101,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void An_elastic_list_stretches_past_its_end_and_springs_back()
+    public void AnElasticListStretchesPastItsEndAndSpringsBack()
     {
         var list = new ListScene(ScrollMovement.Elastic);
 
@@ -121,7 +121,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_fling_keeps_the_list_moving_after_release_and_it_comes_to_rest_inside()
+    public void AFlingKeepsTheListMovingAfterReleaseAndItComesToRestInside()
     {
         var list = new ListScene(ScrollMovement.Elastic);
 
@@ -137,7 +137,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_button_scrolled_out_of_the_view_is_neither_drawn_there_nor_tappable()
+    public void AButtonScrolledOutOfTheViewIsNeitherDrawnThereNorTappable()
     {
         var list = new ListScene(ScrollMovement.Clamped);
         list.Scene.Host.Step();
@@ -155,7 +155,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void Normalized_position_moves_the_content_and_reports_it()
+    public void NormalizedPositionMovesTheContentAndReportsIt()
     {
         var list = new ListScene(ScrollMovement.Elastic);
         var reported = new List<float>();
@@ -168,7 +168,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void The_wheel_over_the_list_scrolls_it_within_range()
+    public void TheWheelOverTheListScrollsItWithinRange()
     {
         var list = new ListScene(ScrollMovement.Elastic);
 
@@ -178,7 +178,7 @@ public class ScrollAreaTests
     }
 
     [Fact]
-    public void A_horizontal_row_scrolls_sideways_and_reads_zero_at_its_left_end()
+    public void AHorizontalRowScrollsSidewaysAndReadsZeroAtItsLeftEnd()
     {
         var scene = new UiScene();
         var view = scene.Panel("Strip", size: new Vector2(400f, 100f));

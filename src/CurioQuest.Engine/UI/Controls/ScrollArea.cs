@@ -11,7 +11,7 @@ namespace CurioQuest.Engine.UI;
 /// Normalized positions run 0..1: vertically 1 shows the top of the content and 0 its bottom; horizontally 0
 /// shows its left end and 1 its right end.
 /// </summary>
-public sealed class ScrollArea : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollArea : Behaviour, IInitializePotentialDragHandler, IPotentialDragEndHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private readonly ScrollAxis x = new();
     private readonly ScrollAxis y = new();
@@ -120,7 +120,19 @@ public sealed class ScrollArea : Behaviour, IInitializePotentialDragHandler, IBe
         y.Velocity = 0f;
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => StopMovement();
+    /// <summary>A pointer went down anywhere inside the area (on a button in it too).</summary>
+    public event Action<PointerEventData>? PointerPressedInside;
+
+    /// <summary>That pointer went up again, after a tap or a drag.</summary>
+    public event Action<PointerEventData>? PointerReleasedInside;
+
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        StopMovement();
+        PointerPressedInside?.Invoke(eventData);
+    }
+
+    public void OnPotentialDragEnd(PointerEventData eventData) => PointerReleasedInside?.Invoke(eventData);
 
     public void OnBeginDrag(PointerEventData eventData)
     {

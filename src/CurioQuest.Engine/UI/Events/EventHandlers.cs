@@ -39,6 +39,12 @@ public interface IInitializePotentialDragHandler : IEventHandler
     void OnInitializePotentialDrag(PointerEventData eventData);
 }
 
+/// <summary>The press that began below this drag receiver ended: a tap, or the end of a drag.</summary>
+public interface IPotentialDragEndHandler : IEventHandler
+{
+    void OnPotentialDragEnd(PointerEventData eventData);
+}
+
 public interface IBeginDragHandler : IEventHandler
 {
     void OnBeginDrag(PointerEventData eventData);

@@ -11,7 +11,8 @@ namespace CurioQuest.Engine.UI;
 /// off it. A release over the pressed element without a drag in between is a click. Moving farther than
 /// <see cref="DragThreshold"/> from the press point starts a drag on the nearest drag receiver above the hit
 /// (a scroll area), which ends the press of a button inside it so the button does not click.
-/// Handlers are found on the hit element or its nearest ancestor that has them.
+/// Handlers are found on the hit element or its nearest ancestor that has them; presses and releases go to every
+/// handler on that object (a button and a relay beside it both hear them).
 /// </summary>
 public sealed class EventSystem
 {
@@ -27,7 +28,7 @@ public sealed class EventSystem
 
     /// <summary>
     /// True when the pointer is held after a press on the interface, or (not held) when it is over a raycast
-    /// target. The world asks this before giving a press to its colliders.
+    /// target.
     /// </summary>
     public bool IsPointerOverUi(int pointerId)
     {
@@ -48,6 +49,9 @@ public sealed class EventSystem
 
         return pointerId == PointerState.MouseId && Raycast(input.MousePosition) is not null;
     }
+
+    /// <summary>Whether the last press of this pointer landed on an interface element (kept after the release).</summary>
+    public bool TookPress(int pointerId) => trackers.TryGetValue(pointerId, out var tracker) && tracker.OnUi;
 
     /// <summary>True when any held pointer started on the interface.</summary>
     public bool IsAnyPointerOnUi
@@ -224,7 +228,7 @@ public sealed class EventSystem
 
         if (down is not null)
         {
-            Call(down, data, static (h, d) => h.OnPointerDown(d));
+            CallAll<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
         }
     }
 
@@ -287,9 +291,9 @@ public sealed class EventSystem
     {
         var data = tracker.Data;
         data.Position = position;
-        if (tracker.Press is IPointerUpHandler up)
+        if (tracker.Press is IPointerUpHandler)
         {
-            Call(up, data, static (h, d) => h.OnPointerUp(d));
+            CallAll<IPointerUpHandler>(tracker.Press, data, static (h, d) => h.OnPointerUp(d));
         }
 
         if (!canceled && data.EligibleForClick && tracker.Click is { } click)
@@ -304,6 +308,11 @@ public sealed class EventSystem
         if (data.Dragging && tracker.Drag is IEndDragHandler end)
         {
             Call(end, data, static (h, d) => h.OnEndDrag(d));
+        }
+
+        if (tracker.Drag is IPotentialDragEndHandler potentialEnd)
+        {
+            Call(potentialEnd, data, static (h, d) => h.OnPotentialDragEnd(d));
         }
 
         tracker.Active = false;
@@ -343,6 +352,26 @@ public sealed class EventSystem
         }
 
         return null;
+    }
+
+    /// <summary>Every enabled handler of type T on the object that carries <paramref name="first"/>, in component order.</summary>
+    private void CallAll<T>(object first, PointerEventData data, Action<T, PointerEventData> invoke)
+        where T : class, IEventHandler
+    {
+        if (first is not Component { GameObject: var owner })
+        {
+            return;
+        }
+
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is T handler && component is not Behaviour { IsActiveAndEnabled: false } && !component.IsDestroyPending)
+            {
+                Call(handler, data, invoke);
+            }
+        }
     }
 
     private void Call<T>(T handler, PointerEventData data, Action<T, PointerEventData> invoke)

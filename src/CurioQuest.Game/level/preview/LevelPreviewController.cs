@@ -1,5 +1,6 @@
 using Content.Scripts.FindObject;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
@@ -7,7 +8,7 @@ using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.GameSetup;
 
-/// <summary>Runs the level preview: generates a level, rings what it placed, and generates the next on any key.</summary>
+/// <summary>Runs the level preview: generates a level, rings what it placed, and generates the next on any key the camera does not use.</summary>
 public sealed class LevelPreviewController : Behaviour
 {
     public const string MARK_NAME = "PreviewMark";
@@ -54,7 +55,7 @@ public sealed class LevelPreviewController : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.AnyKeyPressed)
+        if (World.Input.AnyKeyPressed && !CameraKeyboardControl.OnlyCameraKeysPressed(World.Input))
         {
             Regenerate();
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Scripts.FindObject;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
@@ -13,7 +14,7 @@ namespace Content.Scripts.GameSetup;
 
 /// <summary>
 /// "LevelPreview": a generated level of one map for a test player, with the objects to find ringed in gold, the
-/// decoys ringed in blue and the row of list entries at the bottom; any key generates the next level. Opened with
+/// decoys ringed in blue and the row of list entries at the bottom; any key but the camera's generates the next level. Opened with
 /// <c>--scene LevelPreview --map N [--level K]</c>, K being the test player's account level (all segments open
 /// when left out). The test player lives in memory, so the real player's save is never touched.
 /// </summary>
@@ -77,17 +78,9 @@ public static class LevelPreviewScene
         };
 
         var hud = BuildHud(world, sprites, out var entries, out var caption);
-        var camera = world.MainCamera ?? world.CreateCamera();
-        var zoom = map.Scene.Zoom;
-        camera.OrthographicSize = zoom.MaxSize;
+        // The whole map at first, panned and zoomed by the game's own camera handler.
+        var camera = CameraInputRegistration.CameraFor(world, CameraView.FromScene(map.Scene).StartingAt(map.Scene.Zoom.MaxSize)).GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
-        var bounds = map.Scene.CameraBounds;
-        camera.Transform.Position = new Vector3((bounds.MinX + bounds.MaxX) / 2f, (bounds.MinY + bounds.MaxY) / 2f, Camera.DefaultZ);
-        var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
-        control.Bounds = bounds;
-        control.MinSize = zoom.MinSize;
-        control.MaxSize = zoom.MaxSize;
-        control.Clamp(camera);
 
         var controller = picture.Root.AddComponent<LevelPreviewController>();
         controller.Bind(map, player, generator, blocks, entries, caption, hud);
@@ -173,6 +166,6 @@ public static class LevelPreviewScene
     }
 
     internal static string Describe(MapContent map, int accountLevel, int level, int objects, int asked, int decoys) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} · level {1} · account {2} · {3}/{4} objects · {5} decoys · any key: next",
+        string.Format(CultureInfo.InvariantCulture, "{0} · level {1} · account {2} · {3}/{4} objects · {5} decoys · Space: next",
             map.Sequence.LocationName, level, accountLevel, objects, asked, decoys);
 }

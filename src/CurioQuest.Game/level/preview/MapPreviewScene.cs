@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
@@ -79,20 +80,16 @@ public static class MapPreviewScene
             fogObjects.Add(fog.GameObject);
         }
 
-        var camera = world.MainCamera ?? world.CreateCamera();
         var zoom = map.Scene.Zoom;
         // "--zoom far" opens at the farthest zoom, which is how a whole map is judged at a glance.
         bool far = string.Equals(world.Services.TryGet<LaunchOptions>()?.GetString("zoom"), "far", StringComparison.OrdinalIgnoreCase);
-        camera.OrthographicSize = far ? zoom.MaxSize : zoom.StartSize;
-        camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
         var start = far || map.Scene.Blocks.Count == 0 ? Vector2.Zero : map.Scene.Blocks[0].FogCenter;
-        camera.Transform.Position = new Vector3(start, Camera.DefaultZ);
+        var view = CameraView.FromScene(map.Scene, start);
+        var handler = CameraInputRegistration.CameraFor(world, far ? view.StartingAt(zoom.MaxSize) : view);
+        var camera = handler.GameCamera!;
+        camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
         var control = camera.GameObject.GetComponent<PreviewCameraControl>() ?? camera.GameObject.AddComponent<PreviewCameraControl>();
-        control.Bounds = map.Scene.CameraBounds;
-        control.MinSize = zoom.MinSize;
-        control.MaxSize = zoom.MaxSize;
         control.FogObjects.AddRange(fogObjects);
-        control.Clamp(camera);
         return new MapPreview(map, picture, camera, places);
     }
 
