@@ -36,7 +36,8 @@ public sealed partial class FindObjectGameManager
     public void OnHintClick()
     {
         var hints = Player.resources.Value.GetResource(ResourceType.Hints);
-        if (hints.count <= 0)
+        // The lessons' hints are free, so a player without hints is not sent to the shop in the middle of one.
+        if (hints.count <= 0 && !isTutorial && !isHintTutorial)
         {
             Flow.OpenShop();
             return;
@@ -57,7 +58,7 @@ public sealed partial class FindObjectGameManager
     {
         var player = Player;
         var hints = player.resources.Value.GetResource(ResourceType.Hints);
-        if (hints.count <= 0)
+        if (hints.count <= 0 && !isTutorial && !isHintTutorial)
         {
             yield break;
         }

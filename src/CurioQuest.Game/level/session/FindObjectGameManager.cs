@@ -59,8 +59,8 @@ public sealed partial class FindObjectGameManager : Behaviour
     /// <summary>Raised when the generator's result has been taken over.</summary>
     public event Action? OnGenerationResultRecieved;
 
-    /// <summary>The lessons of the player's first level are not in the game yet; until they are, that level plays as any other.</summary>
-    public static bool IsTutorialAvailable => false;
+    /// <summary>The player's first level teaches the game (its lessons are in the tutorial half of this class).</summary>
+    public static bool IsTutorialAvailable => true;
 
     public IReadOnlyList<FindObjectActor> FindObjectActors => findObjectActors;
 
@@ -176,6 +176,8 @@ public sealed partial class FindObjectGameManager : Behaviour
         {
             hud.HintButton.Interactable = false;
         }
+
+        PrepareTutorial(hud);
 
         if (cameraHandler != null)
         {
@@ -324,6 +326,7 @@ public sealed partial class FindObjectGameManager : Behaviour
             }
 
             Flow.SetMainHudButtonsActive(false);
+            StartTutorial();
             return;
         }
 
@@ -405,6 +408,11 @@ public sealed partial class FindObjectGameManager : Behaviour
         {
             uiFindObjectScene?.FindAllObjects.GameObject.SetActive(false);
             GameEnd();
+        }
+
+        if (actor != null)
+        {
+            TutorialAfterFind();
         }
     }
 
@@ -578,6 +586,7 @@ public sealed partial class FindObjectGameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        TutorialOnDestroy();
         UnbindHudButtons();
         if (tapToStartBound)
         {

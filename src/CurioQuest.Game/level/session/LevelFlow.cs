@@ -62,6 +62,11 @@ public class LevelFlow
     {
     }
 
+    /// <summary>Whether the main HUD panel (top strip) is shown; the first level's list lesson hides it for a while.</summary>
+    public bool IsMainHudPanelShown { get; protected set; } = true;
+
+    public virtual void ShowMainHudPanel(bool shown) => IsMainHudPanelShown = shown;
+
     public virtual void SetGameStarted(bool started) => IsGameStarted = started;
 
     public virtual void StampLevelStart() => LevelStartTime = World.Time.TimeSinceStart;
