@@ -11,7 +11,8 @@ namespace Content.Scripts.FindObject;
 /// <summary>Hints (spend one, fly to the next object of the list and light it up) and the wrong-tap marker.</summary>
 public sealed partial class FindObjectGameManager
 {
-    public const int HINT_SORTING_ORDER = 100;
+    // Above every piece of the picture and every placed object, below the clouds of closed segments.
+    public const int HINT_SORTING_ORDER = 9000;
     public const float WRONG_PRESS_SECONDS = 1f;
 
     public GameObject? hintMaskObject;
@@ -226,10 +227,11 @@ public sealed partial class FindObjectGameManager
         }
 
         wrongPressObject.SetActive(true);
-        var marker = wrongPressObject.Transform;
+        // The mark pops in; its holder keeps it one size on screen.
+        var marker = wrongPressObject.Transform.Children.Count > 0 ? wrongPressObject.Transform.Children[0] : wrongPressObject.Transform;
         marker.KillTweens();
         marker.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        marker.ScaleTo(wrongPressScale, 0.18f).SetEase(Ease.OutBack);
+        marker.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack);
         HideWrongPress(WRONG_PRESS_SECONDS);
     }
 
@@ -238,11 +240,6 @@ public sealed partial class FindObjectGameManager
         this.StopRoutine(wrongPressHiding);
         wrongPressHiding = this.StartRoutine(HideWrongPressAfter(delay));
     }
-
-    private float wrongPressScale = 1f;
-
-    /// <summary>The marker's size on screen stays about the same whatever the zoom.</summary>
-    internal void SetWrongPressScale(float scale) => wrongPressScale = scale;
 
     private IEnumerator HideWrongPressAfter(float delay)
     {

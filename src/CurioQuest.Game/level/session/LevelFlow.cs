@@ -1,4 +1,5 @@
 using System.Collections;
+using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Routines;
@@ -135,6 +136,34 @@ public class LevelFlow
 
     public virtual void SetMapButtonInteractable(bool interactable)
     {
+    }
+
+    /// <summary>The level setup of a map (the scene controller's list).</summary>
+    public virtual LevelSequenceSetup GetLevelSequence(int mapId) => LevelMaps.Instance(World)[mapId].Sequence;
+
+    public virtual void ShowLoadingPanel()
+    {
+    }
+
+    /// <summary>Makes a fresh game-mode interface (the level HUD) and waits a frame.</summary>
+    public virtual IEnumerator LoadGameModeUI()
+    {
+        foreach (var old in World.FindObjectsOfType<UIFindObjectScene>(includeInactive: true))
+        {
+            old.GameObject.Destroy();
+        }
+
+        UIFindObjectScene.Create(World);
+        yield return null;
+    }
+
+    /// <summary>Shows the level interface and switches the window state to the level (hiding the loading panel).</summary>
+    public virtual void SwitchToFind()
+    {
+        if (World.FindObjectOfType<UIFindObjectScene>(includeInactive: true) is { } hud)
+        {
+            hud.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>No hints left: the shop is where more come from.</summary>
