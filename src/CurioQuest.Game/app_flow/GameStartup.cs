@@ -43,6 +43,7 @@ public sealed class GameStartup
         PlayerStateRegistration.Register(game);
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
+        ResultsRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);
         game.RunContentChecks();

@@ -342,7 +342,10 @@ public sealed partial class FindObjectGameManager : Behaviour
         SwitchActorsActivity(0, findObjectActors.Count, false);
         if (cameraHandler?.GameCamera is { } camera && levelBlocks.Count > 0)
         {
-            var middle = levelBlocks[levelBlocks.Count / 2];
+            // The middle of the open blocks: the overview starts on what can be played, not on the clouds.
+            var open = levelBlocks.FindAll(block => block.isActive);
+            var candidates = open.Count > 0 ? open : levelBlocks;
+            var middle = candidates[candidates.Count / 2];
             var fog = middle.FogEffectSystem != null ? middle.FogEffectSystem.Transform.Position : middle.Transform.Position;
             camera.Transform.Position = new Vector3(fog.X, fog.Y, Camera.DefaultZ);
             var bounds = cameraHandler.ZoomBounds;

@@ -166,6 +166,35 @@ public class LevelFlow
         }
     }
 
+    /// <summary>The loading panel, then the level scene with a fade.</summary>
+    public virtual void LoadGameScene()
+    {
+        ShowLoadingPanel();
+        var scenes = SceneManager.For(World);
+        if (scenes.Registry.Contains(GameSettings.GAME_SCENE_NAME))
+        {
+            scenes.LoadSceneAsync(GameSettings.GAME_SCENE_NAME, additive: false);
+        }
+    }
+
+    /// <summary>Reloads the level scene (a restart).</summary>
+    public virtual void RestartLevel()
+    {
+        SetGameStarted(false);
+        LoadGameScene();
+    }
+
+    /// <summary>Leaves the level for the quest room (the pause screen's exit).</summary>
+    public virtual void LeaveLevel()
+    {
+        SetGameStarted(false);
+        var scenes = SceneManager.For(World);
+        if (scenes.Registry.Contains(GameSettings.QUEST_ROOM_SCENE_NAME))
+        {
+            scenes.LoadSceneAsync(GameSettings.QUEST_ROOM_SCENE_NAME, additive: false);
+        }
+    }
+
     /// <summary>No hints left: the shop is where more come from.</summary>
     public virtual void OpenShop()
     {

@@ -226,7 +226,7 @@ public sealed class UIFindObjectScene : Behaviour
 
         // The bar along the bottom edge holds the row of entries; the row scrolls inside a clipped viewport.
         var bar = ObjectsBar = root.CreateChild("ObjectsBar").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0f));
-        ScreenKit.SlicedImage(bar, "ui/top_bar", Color.White);
+        ScreenKit.SlicedImage(bar.CreateChild("Face").Stretch(-20f, -40f, -20f, 0f), "ui/panel_teal", Color.White).RaycastTarget = true;
         var viewport = bar.CreateChild("ObjectViewsScroll").Stretch(14f, 0f, 14f, 14f);
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Sprite = sprites?.Find("ui/pixel");
