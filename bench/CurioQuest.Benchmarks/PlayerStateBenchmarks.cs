@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 

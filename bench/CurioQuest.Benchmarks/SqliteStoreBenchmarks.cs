@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Storage;
 
 namespace CurioQuest.Benchmarks;

@@ -1,4 +1,5 @@
 using CurioQuest.Desktop.Hosting;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 
@@ -23,7 +24,7 @@ public sealed class DataFolderTests
             Assert.False(fresh.HasKey("coins"));
         }
 
-        using var kept = new SqliteKeyValueStore(folder.StorePath + ".before-fresh");
+        using var kept = new SqliteKeyValueStore(Assert.Single(folder.FreshBackups()));
         Assert.Equal("120", kept.GetString("coins"));
     }
 

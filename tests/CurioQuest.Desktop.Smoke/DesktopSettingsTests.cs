@@ -98,3 +98,77 @@ public sealed class DesktopSettingsTests
         Assert.Equal("{ \"storeAddress\": ", File.ReadAllText(path));
     }
 }
+
+public sealed class DesktopSettingsFieldTests
+{
+    private static readonly string ValidKey = new string('k', 80) + "AB_9_x";
+
+    [Fact]
+    public void OneWrongTypedFieldCostsThatFieldOnlyAndTheKeyIsKept()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DesktopSettings.FileName), $$"""
+            { "advertisementKey": "{{ValidKey}}", "rewardedAdUnit": "0123456789abcdef",
+              "storeAddress": 42, "probeAddress": ["https://x.example/"] }
+            """);
+        var log = new MemoryLog();
+
+        var settings = DesktopSettings.Load(folder.Path, log);
+
+        Assert.Equal(ValidKey, settings.AdvertisementKey);
+        Assert.True(settings.HasAdvertisementAccount);
+        Assert.Equal(new DesktopSettings().StoreAddress, settings.StoreAddress);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains(log.Lines, line => line.Message.Contains("storeAddress must be a text", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, line => line.Message.Contains("probeAddress must be a text", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("https://store.example/app?id=7&ref=menu#top", true)]
+    [InlineData("http://probe.example/", true)]
+    [InlineData("mailto:hello@curioquest.example", true)]
+    [InlineData("mailto:hello@curioquest.example?subject=Hi", true)]
+    [InlineData("https://store.example/\"; rm -rf ~", false)]
+    [InlineData("https://store.example/`id`", false)]
+    [InlineData("https://store.example/$(id)", false)]
+    [InlineData("https://store.example/'quoted'", false)]
+    [InlineData("https://store.example/\0tail", false)]
+    [InlineData("https://store.example/a b", false)]
+    [InlineData("https://", false)]
+    [InlineData("mailto:", false)]
+    [InlineData("mailto:x@y.example;touch /tmp/x", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    public void OnlyWellFormedWebAndMailAddressesPass(string address, bool passes)
+    {
+        Assert.Equal(passes, DesktopSettings.IsSafeAddress(address));
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var opened = new LinkOpener(new MemoryLog(), info => { started.Add(info); return true; }).Open(address);
+
+        Assert.Equal(passes, opened);
+        if (passes)
+        {
+            var info = Assert.Single(started);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal(new[] { address }, info.ArgumentList);
+        }
+    }
+
+    [Fact]
+    public void APlatformNameWithANewlineCannotWriteAFakeLogLine()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DesktopSettings.FileName), $$"""
+            { "advertisementKey": "{{ValidKey}}", "rewardedAdUnit": "0123456789abcdef",
+              "advertisementPlatform": "unity\n2031-01-01 00:00:00.000 [error] fake" }
+            """);
+        var summary = DesktopSettings.Load(folder.Path, new MemoryLog()).AdvertisementSummary;
+        Assert.DoesNotContain('\n', summary);
+        Assert.Contains("unity\\n2031", summary, StringComparison.Ordinal);
+
+        Assert.Equal("unity\\n2031-01-01 [error] fake", FileLog.Escape("unity\n2031-01-01 [error] fake"));
+        Assert.Equal("a\\u001b[31mb\\\\c", FileLog.Escape("a\u001b[31mb\\c"));
+        Assert.DoesNotContain('\n', FileLog.Escape("x\r\ny\u2028z"));
+    }
+}

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace CurioQuest.Desktop.Audio;
 /// no sound card) every call is accepted, the state the game can ask about stays right, and nothing is heard;
 /// one warning says so. Everything pauses while the window is in the background.
 /// </summary>
-public sealed class DesktopAudio : IAudioOutput, IDisposable
+public sealed partial class DesktopAudio : IAudioOutput, IDisposable
 {
     // A tap sound replayed quickly must overlap itself instead of restarting; a few voices are plenty.
     private const int VoicesPerSound = 4;
@@ -19,6 +20,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, string> soundFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound[]> loadedSounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedFiles = new(StringComparer.Ordinal);
     private readonly List<Sound> pausedVoices = new();
     private readonly List<MusicVoice> leaving = new();
     private MusicVoice? music;
@@ -48,6 +50,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     {
         // raylib reports a missing device with its own warning; ours is the one line the log keeps.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Apply();
         try
         {
             Raylib.InitAudioDevice();
@@ -85,6 +88,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return 0;
         }
 
+        soundsFolder = folder;
         foreach (var file in Directory.EnumerateFiles(folder, "*.wav").Order(StringComparer.Ordinal))
         {
             Register(Path.GetFileNameWithoutExtension(file), file);
@@ -133,7 +137,20 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void Register(string id, string file) => soundFiles[id] = file;
+    /// <summary>
+    /// Makes a sound file known under an id. A damaged file is named once in the log and never handed to the
+    /// native decoder: the id stays known and plays nothing.
+    /// </summary>
+    public void Register(string id, string file)
+    {
+        if (!refusedFiles.Contains(file) && NativeFileChecks.SoundProblem(file) is { } problem)
+        {
+            refusedFiles.Add(file);
+            log.Warning($"Sound \"{id}\" ({file}) cannot be used: {problem}; it plays nothing.");
+        }
+
+        soundFiles[id] = file;
+    }
 
     public bool Has(string id) => soundFiles.ContainsKey(id);
 
@@ -178,6 +195,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
         musicId = trackId;
         if (!IsAvailable)
+        {
+            return;
+        }
+
+        if (refusedFiles.Contains(file))
         {
             return;
         }
@@ -250,9 +272,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
         if (!IsAvailable || devicePaused)
         {
+            UpdatePlayers(IsAvailable ? 0f : realSeconds);
             return;
         }
 
+        UpdatePlayers(realSeconds);
         music?.Advance(realSeconds);
         foreach (var voice in leaving)
         {
@@ -309,6 +333,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return;
         }
 
+        PausePlayers(devicePaused);
+
         if (devicePaused)
         {
             pausedVoices.Clear();
@@ -352,6 +378,12 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
 
         var file = soundFiles[id];
+        if (refusedFiles.Contains(file))
+        {
+            loadedSounds[id] = [];
+            return null;
+        }
+
         var first = Raylib.LoadSound(file);
         if (first.FrameCount == 0)
         {
@@ -390,6 +422,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        DisposePlayers();
         StopMusic();
         foreach (var voice in leaving)
         {

@@ -16,7 +16,8 @@ public static class CommandLine
           --frames N              run N frames, then exit (default with --screenshot: 120)
           --seed N                seed the random numbers for a repeatable run
           --fresh                 start as a new player: the old save is moved aside to
-                                  player.db.before-fresh (not deleted), and a new one begins
+                                  player.db.before-fresh-DATE-TIME (not deleted; the five
+                                  newest are kept), and a new one begins
           --scene NAME            open a registered scene directly; any further --key value
                                   pairs (e.g. --map 1 --level 3) are handed to that scene
           --input FILE            play the input script FILE instead of the mouse and keyboard,

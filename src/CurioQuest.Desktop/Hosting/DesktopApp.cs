@@ -4,6 +4,8 @@ using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
+using CurioQuest.Desktop.Services;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
@@ -39,32 +41,54 @@ public sealed class DesktopApp
         log.Info($"Curio Quest {typeof(DesktopApp).Assembly.GetName().Version} starting; data folder {folder.Path}");
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Unhandled: {e.ExceptionObject}");
 
+        // Before anything touches the save: a second copy of the game on the same folder stops here.
+        using var folderLock = folder.TryLock(log, out var lockError);
+        if (folderLock is null)
+        {
+            log.Error(lockError!);
+            Console.Error.WriteLine($"curio-quest: {lockError}");
+            return Program.ExitFailure;
+        }
+
         var settings = DesktopSettings.Load(folder.Path, log);
-        log.Info(settings.HasAdvertisementAccount
-            ? $"Advertisements: account configured ({settings.AdvertisementPlatform})."
-            : "Advertisements: no account configured; the simulated network is used.");
+        log.Info(settings.AdvertisementSummary);
 
         if (options.Fresh)
         {
             folder.StartFresh(log);
         }
 
-        using var store = OpenStore(folder, log);
+        var saveStatus = new SaveStatus(log);
+        using var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
+        if (store is null)
+        {
+            Console.Error.WriteLine($"curio-quest: {refusal}");
+            return Program.ExitFailure;
+        }
 
         if (options.SelfCheck)
         {
             return RunSelfCheck(log);
         }
 
-        return RunWindow(log, settings, store.Store);
+        return RunWindow(log, settings, store.Store, saveStatus);
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store)
+    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus)
     {
         RaylibQuiet.Apply();
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         window.Open();
-        window.SetIcon(Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png"));
+        var icon = Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png");
+        if (NativeFileChecks.PictureProblem(icon) is { } iconProblem)
+        {
+            log.Warning($"The window icon {icon} cannot be used: {iconProblem}; the window keeps the system's icon.");
+        }
+        else
+        {
+            window.SetIcon(icon);
+        }
+
         var audio = new DesktopAudio(log);
         var textures = new TextureCache(ContentRoot, log);
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
@@ -73,7 +97,7 @@ public sealed class DesktopApp
             audio.Open();
             var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
             log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
-            return RunWorld(log, settings, store, window, audio, textures, fonts);
+            return RunWorld(log, settings, store, saveStatus, window, audio, textures, fonts);
         }
         finally
         {
@@ -89,6 +113,7 @@ public sealed class DesktopApp
         ILog log,
         DesktopSettings settings,
         IKeyValueStore store,
+        SaveStatus saveStatus,
         DesktopWindow window,
         DesktopAudio audio,
         TextureCache textures,
@@ -101,6 +126,7 @@ public sealed class DesktopApp
         log.Info($"Seed  :  {seed}");
         var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         world.Services.Set(settings);
+        world.Services.Set(saveStatus);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
@@ -110,9 +136,15 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            RegisterHostScenes = registry => registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>())),
+            RegisterHostScenes = registry =>
+            {
+                registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
+                ServicesScene.Register(registry);
+            },
             StartSceneUntilPersistentExists = SandboxScene.Name,
         });
         try
@@ -176,41 +208,5 @@ public sealed class DesktopApp
         log.Error($"The picture that was read back is {picture}.");
 
         return Program.ExitFailure;
-    }
-
-    private static OpenedStore OpenStore(DataFolder folder, ILog log)
-    {
-        if (folder.IgnoreSavedStore)
-        {
-            return new OpenedStore(new InMemoryKeyValueStore(), null);
-        }
-
-        try
-        {
-            var sqlite = new SqliteKeyValueStore(folder.StorePath);
-            return new OpenedStore(sqlite, sqlite);
-        }
-        catch (InvalidDataException e)
-        {
-            // Keep the unreadable file for whoever wants to rescue it, and carry on with a new save beside it.
-            var aside = folder.StorePath + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            log.Error($"{e.Message} It was moved to {aside}; a new save is started.");
-            try
-            {
-                File.Move(folder.StorePath, aside);
-                var sqlite = new SqliteKeyValueStore(folder.StorePath);
-                return new OpenedStore(sqlite, sqlite);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                log.Error($"The save could not be set aside either ({again.Message}); this run is not saved.");
-                return new OpenedStore(new InMemoryKeyValueStore(), null);
-            }
-        }
-    }
-
-    private sealed record OpenedStore(IKeyValueStore Store, IDisposable? Owner) : IDisposable
-    {
-        public void Dispose() => Owner?.Dispose();
     }
 }

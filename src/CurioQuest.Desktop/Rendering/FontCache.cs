@@ -1,3 +1,4 @@
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
 
@@ -25,6 +26,13 @@ public sealed class FontCache : IDisposable
         {
             foreach (var file in Directory.EnumerateFiles(fontsFolder, "*.ttf").Order(StringComparer.Ordinal))
             {
+                // A broken font file can crash the native rasteriser, so it never gets there.
+                if (NativeFileChecks.FontProblem(file) is { } problem)
+                {
+                    log.Warning($"Font {file} cannot be used: {problem}. Text falls back to another font.");
+                    continue;
+                }
+
                 families[Path.GetFileNameWithoutExtension(file)] = file;
             }
         }
@@ -96,7 +104,7 @@ public sealed class FontCache : IDisposable
     private Font Load(string file, int size)
     {
         var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        if (NativeLoadResults.IsFailedFont(font))
         {
             log.Warning($"Font {file} could not be loaded at {size} px; using raylib's built-in font.");
             return BuiltIn();

@@ -1,3 +1,4 @@
+using CurioQuest.Desktop.Checks;
 using CurioQuest.Engine.Core;
 using Raylib_cs;
 
@@ -53,6 +54,12 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
+        if (NativeFileChecks.PictureProblem(path) is { } problem)
+        {
+            log.Warning($"Texture \"{key}\" ({path}) cannot be used: {problem}; it is drawn as nothing.");
+            return null;
+        }
+
         var image = Raylib.LoadImage(path);
         if (image.Width == 0 || image.Height == 0)
         {
@@ -63,6 +70,12 @@ public sealed class TextureCache : IDisposable
 
         var texture = Upload(image);
         Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            log.Warning($"Texture \"{key}\" ({path}) could not be uploaded to the graphics card; it is drawn as nothing.");
+            return null;
+        }
+
         return texture;
     }
 

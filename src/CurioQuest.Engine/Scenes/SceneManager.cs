@@ -197,7 +197,10 @@ public sealed class SceneManager : IWorldSystem
         }
         catch (Exception exception)
         {
-            world.Log.Error($"Scene '{operation.SceneName}' failed to build and was not loaded: {exception}");
+            // Broken or missing content names its file in the message; a stack trace is only for faults of the code.
+            world.Log.Error(exception is IContentError or InvalidDataException or FileNotFoundException or DirectoryNotFoundException
+                ? $"Scene '{operation.SceneName}' failed to build and was not loaded: {exception.Message}"
+                : $"Scene '{operation.SceneName}' failed to build and was not loaded: {exception}");
             AssignNewRoots();
             building = null;
             foreach (var root in RootsOf(newScene))

@@ -41,6 +41,7 @@ public sealed class GameStartup
         ContentRegistration.Register(game);
         AppFlowRegistration.Register(game);
         PlayerStateRegistration.Register(game);
+        Services.ServicesRegistration.Register(game);
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
         ResultsRegistration.Register(game);

@@ -8,11 +8,15 @@ namespace Content.Scripts.Games.FindObject.Gameplay.Camera;
 /// </summary>
 public static class CameraInputRegistration
 {
-    /// <summary>Puts the shared camera settings in the world; every scene's handler reads the same record.</summary>
+    /// <summary>
+    /// Puts the shared camera settings in the world (every scene's handler reads the same record) and offers the
+    /// camera's preview of the quest room.
+    /// </summary>
     public static void Register(GameStartupContext game)
     {
         ArgumentNullException.ThrowIfNull(game);
         SharedSettings(game.World);
+        QuestRoomCameraPreviewScene.Register(game.Scenes);
     }
 
     /// <summary>The world's one <see cref="CameraSettings"/> record, made the first time it is asked for.</summary>

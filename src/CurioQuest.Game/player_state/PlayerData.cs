@@ -11,9 +11,9 @@ public sealed partial class PlayerData
     private readonly PlayerPrefsContext context;
     private readonly List<IPlayerPrefsData> values = new();
 
-    public PlayerData(IKeyValueStore store, IClock clock, ILog log, string version)
+    public PlayerData(IKeyValueStore store, IClock clock, ILog log, string version, SaveStatus? status = null)
     {
-        context = new PlayerPrefsContext(store, log, clock, version);
+        context = new PlayerPrefsContext(store, log, clock, version, status);
     }
 
     public PlayerPrefsData<LevelProgress> levelProgress = null!;
@@ -65,6 +65,9 @@ public sealed partial class PlayerData
     /// <summary>The wall clock the data model stamps its dates with.</summary>
     public IClock Clock => context.Clock;
 
+    /// <summary>Whether progress is being saved; a screen shows its <see cref="SaveStatus.Problem"/>.</summary>
+    public SaveStatus Status => context.Status;
+
     /// <summary>
     /// The world's single data model. Made on first use from the world's store, clock and log, and started before
     /// it is returned.
@@ -72,16 +75,21 @@ public sealed partial class PlayerData
     public static PlayerData Instance(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Services.GetOrCreate(() => Create(world.Store, world.Clock, world.Log));
+        return world.Services.GetOrCreate(() =>
+        {
+            var status = SaveStatus.For(world);
+            world.GetOrAddSystem(() => new SaveRetrySystem(status));
+            return Create(world.Store, world.Clock, world.Log, status: status);
+        });
     }
 
     /// <summary>
     /// Makes a data model and runs its start: load everything, save everything, the one-time reset, the open date.
     /// This is what the world's single instance is built with.
     /// </summary>
-    public static PlayerData Create(IKeyValueStore store, IClock clock, ILog log, string? version = null)
+    public static PlayerData Create(IKeyValueStore store, IClock clock, ILog log, string? version = null, SaveStatus? status = null)
     {
-        var playerData = new PlayerData(store, clock, log, version ?? PlayerPrefsContext.ApplicationVersion);
+        var playerData = new PlayerData(store, clock, log, version ?? PlayerPrefsContext.ApplicationVersion, status);
         playerData.Start();
         return playerData;
     }
@@ -89,8 +97,9 @@ public sealed partial class PlayerData
     /// <summary>The start of the data model at scene start.</summary>
     public void Start()
     {
+        var resetFlagEmpty = IsStoredEmpty(ResetFlagKey);
         Setup();
-        SettleUnreadableResetFlag();
+        SettleUnreadableResetFlag(resetFlagEmpty);
         SaveAll();
         RunOneTimeReset();
         lastOpenDate.Value = ConvertDateTimeToPlayerDataDate(context.Clock.UtcNow, true);
@@ -130,14 +139,14 @@ public sealed partial class PlayerData
         coins = Bind("coins", 0);
         adsViewedCount = Bind("adsViewedCount", 0);
         lastMapPlayed = Bind("lastMapPlayed", 0);
-        isVandryv2 = Bind("isVandryv2", true);
+        isVandryv2 = Bind(ResetFlagKey, true);
         lastOpenDate = Bind("lastOpenDate", new Date());
         lastEnergyCollectDate = Bind("lastEnergyCollectDate", new Date());
         installDate = Bind("installDate", new Date());
         usedHintsCount = Bind("usedHintsCount", 0);
-        accountLevel = Bind("accountLevel", 1);
+        accountLevel = Bind("accountLevel", 1, static level => level >= 1);
         questNumber = Bind("questNumber", 0);
-        maxEnergyCount = Bind("maxEnergyCount", 100);
+        maxEnergyCount = Bind("maxEnergyCount", 100, static cap => cap > 0);
         questCharacters = Bind("questCharacters", new QuestCharacters());
         questsProgress = Bind("questsProgress", new QuestsProgress());
         questRoomsProgress = Bind("questRoomsProgress", new QuestRoomProgress());
@@ -173,9 +182,9 @@ public sealed partial class PlayerData
         SaveAll();
     }
 
-    private PlayerPrefsData<T> Bind<T>(string key, T defaultValue)
+    private PlayerPrefsData<T> Bind<T>(string key, T defaultValue, Func<T, bool>? accept = null)
     {
-        var value = new PlayerPrefsData<T>(context, key, defaultValue);
+        var value = new PlayerPrefsData<T>(context, key, defaultValue, accept);
         values.Add(value);
         return value;
     }
@@ -199,17 +208,46 @@ public sealed partial class PlayerData
         }
     }
 
+    private const string ResetFlagKey = "isVandryv2";
+
+    /// <summary>
+    /// True when the key exists but holds nothing. The game writes an empty entry only inside a reset, which saves
+    /// every value again right after, so an empty entry found at start is damage (a cut-off write, an edit).
+    /// </summary>
+    private bool IsStoredEmpty(string key)
+    {
+        try
+        {
+            return context.Store.HasKey(key) && context.Store.GetString(key, string.Empty).Length == 0;
+        }
+        catch (IOException)
+        {
+            // The flag's own read reports the failure; an unknown flag is not taken as damage here.
+            return false;
+        }
+    }
+
     /// <summary>
     /// The flag is only ever stored as false (the reset clears it right away), so an unreadable flag means the reset
     /// already ran. Running it again would wipe a player's whole progress over one damaged entry. This happens before
     /// the first full save: that save would otherwise store the default "reset due", and a start killed before the
     /// reset would then find a readable "due" next time and wipe everything.
     /// </summary>
-    private void SettleUnreadableResetFlag()
+    private void SettleUnreadableResetFlag(bool storedEmpty)
     {
-        if (isVandryv2.WasUnreadable)
+        if (isVandryv2.IsHeldBack)
         {
-            context.Log.Warning("One-time reset skipped  :  the reset flag was unreadable and counts as done");
+            // Its stored value is unknown and will not be written in this run; a reset now could not even be kept.
+            context.Log.Warning("One-time reset skipped  :  the reset flag could not be read");
+            isVandryv2.Value = false;
+            return;
+        }
+
+        if (isVandryv2.WasUnreadable || storedEmpty)
+        {
+            context.Log.Warning(storedEmpty
+                ? "One-time reset skipped  :  the reset flag was stored empty and counts as done"
+                : "One-time reset skipped  :  the reset flag was unreadable and counts as done");
             isVandryv2.Value = false;
         }
     }

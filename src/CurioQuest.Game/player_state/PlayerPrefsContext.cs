@@ -28,8 +28,9 @@ public sealed class PlayerPrefsContext
         TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
-    public PlayerPrefsContext(IKeyValueStore store, ILog log, IClock clock, string version)
+    public PlayerPrefsContext(IKeyValueStore store, ILog log, IClock clock, string version, SaveStatus? status = null)
     {
+        Status = status ?? new SaveStatus(log ?? throw new ArgumentNullException(nameof(log)));
         Store = store ?? throw new ArgumentNullException(nameof(store));
         Log = log ?? throw new ArgumentNullException(nameof(log));
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
@@ -37,6 +38,9 @@ public sealed class PlayerPrefsContext
     }
 
     public IKeyValueStore Store { get; }
+
+    /// <summary>Where failed saves are reported and kept for their retry.</summary>
+    public SaveStatus Status { get; }
 
     /// <summary>
     /// One growing buffer for every save of this context: the big records (thousands of usage entries) would

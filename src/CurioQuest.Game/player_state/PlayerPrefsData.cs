@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Storage;
 
 namespace Content.Scripts.Utilities;
 
@@ -20,14 +21,21 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
     private readonly PlayerPrefsContext m_Context;
     private readonly string m_Key;
     private readonly IDataResolver? m_DataResolver;
+    private readonly Func<T, bool>? m_Accept;
     private string? m_Version;
     private T m_Value;
+    private bool m_WriteFailing;
 
-    public PlayerPrefsData(PlayerPrefsContext context, string key, T defaultValue)
+    /// <summary>
+    /// Loads the stored value, or takes <paramref name="defaultValue"/>. A stored value that <paramref name="accept"/>
+    /// refuses (out of range) is handled like an unreadable text: kept aside, the default used.
+    /// </summary>
+    public PlayerPrefsData(PlayerPrefsContext context, string key, T defaultValue, Func<T, bool>? accept = null)
     {
         m_Context = context ?? throw new ArgumentNullException(nameof(context));
         m_Key = key ?? throw new ArgumentNullException(nameof(key));
-        m_Value = Load(m_Context.Store.GetString(m_Key, string.Empty), defaultValue);
+        m_Accept = accept;
+        m_Value = ReadStored(out var text) ? Load(text, defaultValue) : defaultValue;
     }
 
     /// <summary>
@@ -39,7 +47,12 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
         m_Context = context ?? throw new ArgumentNullException(nameof(context));
         m_Key = key ?? throw new ArgumentNullException(nameof(key));
         m_DataResolver = resolver;
-        var text = m_Context.Store.GetString(m_Key, string.Empty);
+        if (!ReadStored(out var text))
+        {
+            m_Value = FreshDefault();
+            return;
+        }
+
         var original = text;
         if (m_DataResolver is not null && m_DataResolver.Resolve(text, out var resolved))
         {
@@ -62,6 +75,12 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
     /// <summary>True when the stored text could not be read and the default was taken instead.</summary>
     public bool WasUnreadable { get; private set; }
 
+    /// <summary>
+    /// True when the store failed while reading (not the text: the device). The stored value is then unknown, so
+    /// this run never writes over it.
+    /// </summary>
+    public bool IsHeldBack { get; private set; }
+
     public T Value
     {
         get => m_Value;
@@ -82,6 +101,11 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
 
     public void Save()
     {
+        if (IsHeldBack)
+        {
+            return;
+        }
+
         // The version names the last save that happened; a save that failed leaves it as it was.
         var previousVersion = m_Version;
         m_Version = m_Context.Version;
@@ -98,7 +122,10 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
     public void Dispose()
     {
         m_Value = default!;
-        TryWrite(string.Empty);
+        if (!IsHeldBack)
+        {
+            TryWrite(string.Empty);
+        }
     }
 
     public override string ToString() => $"{m_Key} = {m_Value}";
@@ -125,18 +152,56 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
             }
 
             // A record erased and then saved reads back as null; that holds nothing, so the default stands in.
-            return entry.m_Value ?? defaultValue;
+            var value = entry.m_Value ?? defaultValue;
+            if (m_Accept is not null && !m_Accept(value))
+            {
+                throw new JsonException($"the stored value {value} is out of range");
+            }
+
+            return value;
         }
         // ArgumentException: a stored text that is not valid UTF-16 cannot even be handed to the parser.
         catch (Exception exception) when (exception is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            WasUnreadable = true;
-            var kept = TryKeepAside(storedText ?? text, out var sideKey, out var keepFailure);
-            m_Context.Log.Warning(kept
-                ? $"Unreadable saved value  :  {m_Key} ({exception.Message}); the default is used and the text is kept under {sideKey}"
-                : $"Unreadable saved value  :  {m_Key} ({exception.Message}); the default is used and the text could not be kept aside ({keepFailure})");
-            return defaultValue;
+            return Unreadable(storedText ?? text, exception.Message, defaultValue);
         }
+    }
+
+    private T Unreadable(string text, string why, T defaultValue)
+    {
+        WasUnreadable = true;
+        var kept = TryKeepAside(text, out var sideKey, out var keepFailure);
+        m_Context.Log.Warning(kept
+            ? $"Unreadable saved value  :  {m_Key} ({why}); the default is used and the text is kept under {sideKey}"
+            : $"Unreadable saved value  :  {m_Key} ({why}); the default is used and the text could not be kept aside ({keepFailure})");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// Reads the entry. False when there is nothing to parse: an entry that is not text at all (kept aside like any
+    /// unreadable text), or a store that failed to read, which holds this value's saves back for the run.
+    /// </summary>
+    private bool ReadStored(out string text)
+    {
+        try
+        {
+            text = m_Context.Store.GetString(m_Key, string.Empty);
+            return true;
+        }
+        catch (UnreadableEntryException exception)
+        {
+            Unreadable(exception.Text, exception.Message, default!);
+        }
+        catch (IOException exception)
+        {
+            IsHeldBack = true;
+            var failure = exception is KeyValueStoreException known ? known.Failure : StoreFailure.Unavailable;
+            m_Context.Log.Error($"Reading failed  :  {m_Key} ({exception.Message}); the default is used and this value is not saved in this run");
+            m_Context.Status.ReportHeldBack(m_Key, failure);
+        }
+
+        text = string.Empty;
+        return false;
     }
 
     /// <summary>A store that cannot take the copy must not stop the game from starting with the default.</summary>
@@ -190,13 +255,27 @@ public sealed class PlayerPrefsData<T> : IPlayerPrefsData
         try
         {
             m_Context.Store.SetString(m_Key, text);
+            if (m_WriteFailing)
+            {
+                m_WriteFailing = false;
+                m_Context.Status.ReportSaved(m_Key);
+            }
+
             return true;
         }
         catch (Exception exception)
         {
-            // A full disk or a closed store must not take the game down; the value stays in memory and the next
-            // save tries again. Listeners are not told about a save that did not happen.
-            m_Context.Log.Error($"Saving failed  :  {m_Key} ({exception.GetType().Name}: {exception.Message})");
+            // A full disk or a closed store must not take the game down; the value stays in memory and is saved
+            // again by the status's retry. Listeners are not told about a save that did not happen. Only the first
+            // failure of a run of failures is logged: a full disk would otherwise fill the log with retries.
+            if (!m_WriteFailing)
+            {
+                m_Context.Log.Error($"Saving failed  :  {m_Key} ({exception.GetType().Name}: {exception.Message})");
+            }
+
+            m_WriteFailing = true;
+            var failure = exception is KeyValueStoreException known ? known.Failure : StoreFailure.Unavailable;
+            m_Context.Status.ReportSaveFailed(m_Key, failure, text.Length == 0 ? () => TryWrite(string.Empty) : Save);
             return false;
         }
     }

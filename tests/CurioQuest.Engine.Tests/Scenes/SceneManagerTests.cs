@@ -223,6 +223,25 @@ public class SceneManagerTests
         Assert.Contains(rig.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("missing picture"));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void BrokenContentIsLoggedByItsMessageWhileAFaultOfTheCodeKeepsItsStackTrace(bool contentError, bool traced)
+    {
+        var rig = new Rig();
+        rig.Scenes.Registry.Register("Broken", _ =>
+            throw (contentError ? new BrokenContent("maps/index.json: the file is missing") : new InvalidOperationException("a bug")));
+
+        rig.Scenes.LoadSceneAsync("Broken");
+        rig.World.Step(0.1f);
+        rig.World.Step(0.1f);
+
+        var line = Assert.Single(rig.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(traced, line.Message.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    private sealed class BrokenContent(string message) : Exception(message), IContentError;
+
     [Fact]
     public void ARoutineCanWaitForALoad()
     {

@@ -59,4 +59,29 @@ public class LevelPreviewCameraTests
         host.PressKey(Key.Space);
         Assert.Equal(levels + 1, preview.LevelsGenerated);
     }
+
+    [Fact]
+    public void TheQuestRoomsCameraTakesTheRoomsBoundsAndZoomAndKeepsTheViewInsideIt()
+    {
+        var host = new HeadlessHost(540, 960);
+        host.World.Services.Set(SpriteLibrary.LoadFromContent(RepoContent.Root));
+        var handler = QuestRoomCameraPreviewScene.Build(host.World, new ContentPaths(RepoContent.Root));
+        host.Step();
+        var scene = Content.Scripts.QuestRoom.QuestRoomContent.ForContentFolder(RepoContent.Root).Scene;
+        var camera = handler.GameCamera!;
+
+        Assert.Equal((scene.Zoom.MinSize, scene.Zoom.MaxSize, scene.Zoom.StartSize), (handler.zoomBounds.X, handler.zoomBounds.Y, camera.OrthographicSize));
+        for (var i = 0; i < 3; i++)
+        {
+            host.Drag(new Vector2(270f, 100f), new Vector2(270f, 860f), frames: 8);
+        }
+
+        host.Wheel(-5f, new Vector2(100f, 100f));
+        host.Step(120);
+        var view = camera.ViewRect;
+        Assert.Equal(scene.Zoom.MaxSize, camera.OrthographicSize);
+        // Pulled up three times, the view stops at the bottom of the room.
+        Assert.Equal(scene.CameraBounds.MinY, view.Y, 3);
+        Assert.True(view.X >= scene.CameraBounds.MinX - 1e-3f && view.XMax <= scene.CameraBounds.MaxX + 1e-3f);
+    }
 }

@@ -10,7 +10,7 @@ public sealed record ContentProblem(string File, string Field, string Problem)
 /// Broken authored content. Raised while content loads, before any of it is used, so the start stops with a
 /// message that names the file and the field instead of failing later in the middle of a level.
 /// </summary>
-public sealed class ContentException : Exception
+public sealed class ContentException : Exception, CurioQuest.Engine.Core.IContentError
 {
     public ContentException(string file, string field, string problem)
         : this([new ContentProblem(file, field, problem)])

@@ -34,13 +34,17 @@ public static class ContentRegistration
             return new SpriteLibrary();
         }
 
+        SpriteLibrary library;
         try
         {
-            return SpriteLibrary.LoadFile(path);
+            library = SpriteLibrary.LoadFile(path);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or FormatException or ArgumentException)
         {
             throw new ContentException(SpriteLibrary.CatalogPath, "(file)", e.Message);
         }
+
+        var problems = SpriteRectCheck.Problems(library, Path.GetDirectoryName(path)!);
+        return problems.Count == 0 ? library : throw new ContentException(problems);
     }
 }

@@ -41,6 +41,9 @@ public class ContentValidationTests
     [InlineData("null weight", ContentFixture.Sequence, "levelsConfiguration.levelConfigurations[0].itemConfigurations[0].countWeights[0]")]
     [InlineData("null place", ContentFixture.Configuration, "prefabs[0].segments[1].setups[0]")]
     [InlineData("null level block", ContentFixture.Scene, "blocks[0]")]
+    [InlineData("configuration without objects", ContentFixture.Configuration, "prefabs")]
+    [InlineData("configuration without its objects list", ContentFixture.Configuration, "prefabs")]
+    [InlineData("place far outside the picture", ContentFixture.Configuration, "prefabs[0].segments[0].setups[1].position")]
     public void BrokenContentIsRefusedNamingFileAndField(string breakage, string file, string field)
     {
         using var fixture = new ContentFixture();
@@ -85,6 +88,15 @@ public class ContentValidationTests
     {
         switch (breakage)
         {
+            case "configuration without objects":
+                fixture.Edit(ContentFixture.Configuration, n => n["prefabs"] = new JsonArray());
+                break;
+            case "configuration without its objects list":
+                fixture.Write(ContentFixture.Configuration, "{ }");
+                break;
+            case "place far outside the picture":
+                fixture.Edit(ContentFixture.Configuration, n => n["prefabs"]![0]!["segments"]![0]!["setups"]![1]!["position"]!["x"] = 400);
+                break;
             case "missing quest item":
                 fixture.Edit(ContentFixture.Sequence, n => LevelItem(n)["questItemSetupId"] = "golden_key");
                 break;

@@ -9,6 +9,7 @@ public sealed class MapContentValidator
 {
     private readonly Func<string, bool> spriteExists;
     private readonly List<ContentProblem> problems = new();
+    private SceneData scene = new();
 
     public MapContentValidator(Func<string, bool> spriteExists)
     {
@@ -18,6 +19,7 @@ public sealed class MapContentValidator
     public IReadOnlyList<ContentProblem> Validate(MapContent map, string sequencePath)
     {
         problems.Clear();
+        scene = map.Scene;
         int blockCount = map.Scene.Blocks.Count;
         ValidateScene(map.Scene, MapContentLoader.AssetFile(map.Sequence.ReferenceScenePrefab), needsBlocks: true);
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -207,6 +209,10 @@ public sealed class MapContentValidator
 
     private void ValidateConfiguration(MapConfiguration configuration, string file, int blockCount, HashSet<string> names)
     {
+        if (configuration.Prefabs.Count == 0)
+        {
+            Problem(file, "prefabs", "holds no object; a map needs objects to hide");
+        }
         for (int i = 0; i < configuration.Prefabs.Count; i++)
         {
             ValidateTemplate(configuration.Prefabs[i], file, $"prefabs[{i}]", blockCount, names);
@@ -248,7 +254,39 @@ public sealed class MapContentValidator
             for (int p = 0; p < segment.Setups.Count; p++)
             {
                 Sprite(file, $"{segmentField}.setups[{p}].sprite", segment.Setups[p].SpriteKey, required: true);
+                if (segment.Id >= 0 && segment.Id < blockCount)
+                {
+                    CheckPlace(file, $"{segmentField}.setups[{p}].position", segment.Setups[p].Position, scene.Blocks[segment.Id]);
+                }
             }
+        }
+    }
+
+    /// <summary>
+    /// A place is local to its block's objects holder. One that lands far beyond the picture (more than a quarter of
+    /// its size past an edge) is a typo in the file, not a hiding place: nobody could ever find the object there.
+    /// </summary>
+    private void CheckPlace(string file, string field, System.Numerics.Vector3 position, LevelBlockData block)
+    {
+        if (!(float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)))
+        {
+            Problem(file, field, "must be finite numbers");
+            return;
+        }
+
+        var size = scene.WorldSize;
+        if (!(size.X > 0 && size.Y > 0))
+        {
+            return;
+        }
+
+        float x = block.ObjectsHolder.X + position.X;
+        float y = block.ObjectsHolder.Y + position.Y;
+        float reachX = size.X * 0.75f;
+        float reachY = size.Y * 0.75f;
+        if (MathF.Abs(x) > reachX || MathF.Abs(y) > reachY)
+        {
+            Problem(file, field, $"({x:0.##}, {y:0.##}) in the picture lies far outside its {size.X:0.##}x{size.Y:0.##} area");
         }
     }
 

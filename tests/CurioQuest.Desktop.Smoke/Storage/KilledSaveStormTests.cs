@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Storage;
 using Microsoft.Data.Sqlite;
 using SaveStorm;
 
-namespace CurioQuest.Game.Tests.PlayerState;
+namespace CurioQuest.Desktop.Smoke.Storage;
 
 /// <summary>
 /// A process that saves as fast as it can is killed (SIGKILL, no chance to clean up) again and again. Every time,

@@ -1,7 +1,8 @@
+using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace CurioQuest.Engine.Tests.Storage;
+namespace CurioQuest.Desktop.Smoke.Storage;
 
 public sealed class SqliteKeyValueStoreTests : IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_are_kept_across_reopen_and_deletes_stay_deleted()
+    public void ValuesAreKeptAcrossReopenAndDeletesStayDeleted()
     {
         using (var store = new SqliteKeyValueStore(DatabasePath))
         {
@@ -41,7 +42,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_file_uses_a_write_ahead_journal_and_is_released_on_dispose()
+    public void TheFileUsesAWriteAheadJournalAndIsReleasedOnDispose()
     {
         var store = new SqliteKeyValueStore(DatabasePath);
         store.SetString("k", "v");
@@ -63,14 +64,15 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_not_a_database_is_reported_by_path_and_left_untouched()
+    public void AFileThatIsNotADatabaseIsReportedByPathAsDamagedAndLeftUntouched()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
         var garbage = new byte[4096];
         new Random(7).NextBytes(garbage);
         File.WriteAllBytes(DatabasePath, garbage);
 
-        var error = Assert.Throws<InvalidDataException>(() => new SqliteKeyValueStore(DatabasePath));
+        var error = Assert.Throws<KeyValueStoreException>(() => new SqliteKeyValueStore(DatabasePath));
+        Assert.Equal(StoreFailure.Damaged, error.Failure);
 
         Assert.Contains(DatabasePath, error.Message);
         Assert.Equal(garbage, File.ReadAllBytes(DatabasePath));
