@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using System.Collections;
 using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
@@ -112,7 +113,7 @@ public sealed partial class FindObjectGameManager
     public void SetupHintMask(FindObjectActor actor, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(actor);
-        LevelServices.PlayEffectLooping(World, LevelServices.HintGlow);
+        LevelServices.PlayEffectLooping(World, AudioDefault.HintGlow);
         if (spriteRendererHint != null)
         {
             spriteRendererHint.Transform.Position = new Vector3(position.X, position.Y, 0f);
@@ -196,7 +197,7 @@ public sealed partial class FindObjectGameManager
             return;
         }
 
-        LevelServices.StopEffect(World, LevelServices.HintGlow);
+        LevelServices.StopEffect(World, AudioDefault.HintGlow);
         SetActiveHintMask(false);
         foreach (var actor in findObjectActors)
         {

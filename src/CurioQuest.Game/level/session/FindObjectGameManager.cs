@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -93,6 +94,10 @@ public sealed partial class FindObjectGameManager : Behaviour
 
         mapProgress = ProgressOf(levelSequence.MapId);
         currentLevelSequence = levelSequence;
+        var reports = LevelServices.Scene(World);
+        reports.CurrentMapId = levelSequence.MapId;
+        reports.LocationNameOf = id => id >= 0 && id < LevelMaps.Instance(World).Count ? LevelMaps.Instance(World)[id].Sequence.LocationName : string.Empty;
+        reports.QuestObjectsGeneratedCounts = () => GenerationManager.Instance(World).QuestObjectsGeneratedCount.Values;
 
         uiFindObjectScene = Flow.LevelHud();
         var hud = uiFindObjectScene;
@@ -436,7 +441,7 @@ public sealed partial class FindObjectGameManager : Behaviour
             effect.Play();
         }
 
-        LevelServices.PlayEffect(World, LevelServices.ObjectFound);
+        LevelServices.PlayEffect(World, AudioDefault.ObjectFound);
 
         var foundByHint = hintWasUsed && hintUsedViewId == actor.ViewId;
         hintWasUsed = false;
@@ -459,7 +464,7 @@ public sealed partial class FindObjectGameManager : Behaviour
 
         UpdateObjectsCounter(totalObjectsCount - findingObjectsCount, totalObjectsCount);
         SetActiveHintMask(false);
-        LevelServices.StopEffect(World, LevelServices.HintGlow);
+        LevelServices.StopEffect(World, AudioDefault.HintGlow);
 
         var view = objectViews.Find(v => v != null && v.GameObject.IsAlive && v.ViewId == viewId);
         if (view != null)

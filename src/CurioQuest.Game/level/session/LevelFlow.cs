@@ -63,11 +63,11 @@ public class LevelFlow
     {
     }
 
-    public virtual void SetGameStarted(bool started) => IsGameStarted = started;
+    public virtual void SetGameStarted(bool started) => IsGameStarted = LevelServices.Scene(World).IsGameStarted = started;
 
-    public virtual void StampLevelStart() => LevelStartTime = World.Time.TimeSinceStart;
+    public virtual void StampLevelStart() => LevelStartTime = LevelServices.Scene(World).LevelStartTime = World.Time.TimeSinceStart;
 
-    public virtual void StampLevelEnd() => LevelEndTime = World.Time.TimeSinceStart;
+    public virtual void StampLevelEnd() => LevelEndTime = LevelServices.Scene(World).LevelEndTime = World.Time.TimeSinceStart;
 
     /// <summary>The level's HUD of the current game-mode interface, made when there is none.</summary>
     public virtual UIFindObjectScene LevelHud() =>

@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using Content.Scripts.FindObject;
 using CurioQuest.Engine.Core;
 
@@ -22,5 +23,5 @@ public sealed class UILevelFailedPopup : GameScreen
         return screen;
     }
 
-    protected override void OnShown() => LevelServices.PlayEffect(World, LevelServices.LevelFailed);
+    protected override void OnShown() => LevelServices.PlayEffect(World, AudioDefault.LevelFailed);
 }
