@@ -23,7 +23,8 @@ public static class LevelRegistration
         }
 
         game.CheckContent(() => LevelMapObject.RegisterPrefabs(game.World, LevelMaps.Instance(game.World).All.Select(map => map.Sequence.ReferenceScenePrefab)));
-        GameSceneLoader.Register(game.Scenes);
+        game.World.Services.Set<LevelFlow>(new PanelLevelFlow(game.World));
+        GameSceneLoader.Register(game);
         MapPreviewScene.Register(game.Scenes);
         LevelPreviewScene.Register(game.Scenes);
     }

@@ -1,3 +1,4 @@
+using Content.Scripts.Managers;
 using Content.Scripts.UI;
 
 namespace Content.Scripts;
@@ -9,5 +10,8 @@ public static class ResultsRegistration
     {
         ArgumentNullException.ThrowIfNull(game);
         UINotEnoughEnergy.Register(game.Scenes);
+        PanelManager.AddScreen(game.World, PanelSlots.winPanel, UIWinPanel.Create);
+        PanelManager.AddScreen(game.World, PanelSlots.notEnoughEnergy, UINotEnoughEnergy.Create);
+        PanelManager.AddScreen(game.World, PanelSlots.looseScreen, UILooseScreen.Create);
     }
 }

@@ -1,7 +1,6 @@
 using Content.Scripts.Managers;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
-using CurioQuest.Engine.Scenes;
 
 namespace Content.Scripts.FindObject;
 
@@ -11,11 +10,13 @@ namespace Content.Scripts.FindObject;
 /// </summary>
 public sealed class GameSceneLoader : Behaviour
 {
-    public static void Register(SceneRegistry registry)
+    /// <summary>A content scene: asked for with <c>--scene</c>, it opens through the persistent scene.</summary>
+    public static void Register(GameStartupContext game)
     {
-        if (!registry.Contains(GameSettings.GAME_SCENE_NAME))
+        ArgumentNullException.ThrowIfNull(game);
+        if (!game.Scenes.Contains(GameSettings.GAME_SCENE_NAME))
         {
-            registry.Register(GameSettings.GAME_SCENE_NAME, (world, _) => Build(world));
+            ContentScenes.Register(game, GameSettings.GAME_SCENE_NAME, (world, _) => Build(world));
         }
     }
 
