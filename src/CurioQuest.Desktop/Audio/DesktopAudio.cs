@@ -11,7 +11,7 @@ namespace CurioQuest.Desktop.Audio;
 /// no sound card) every call is accepted, the state the game can ask about stays right, and nothing is heard;
 /// one warning says so. Everything pauses while the window is in the background.
 /// </summary>
-public sealed class DesktopAudio : IAudioOutput, IDisposable
+public sealed partial class DesktopAudio : IAudioOutput, IDisposable
 {
     // A tap sound replayed quickly must overlap itself instead of restarting; a few voices are plenty.
     private const int VoicesPerSound = 4;
@@ -50,6 +50,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     {
         // raylib reports a missing device with its own warning; ours is the one line the log keeps.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Apply();
         try
         {
             Raylib.InitAudioDevice();
@@ -87,6 +88,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return 0;
         }
 
+        soundsFolder = folder;
         foreach (var file in Directory.EnumerateFiles(folder, "*.wav").Order(StringComparer.Ordinal))
         {
             Register(Path.GetFileNameWithoutExtension(file), file);
@@ -270,9 +272,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
         if (!IsAvailable || devicePaused)
         {
+            UpdatePlayers(IsAvailable ? 0f : realSeconds);
             return;
         }
 
+        UpdatePlayers(realSeconds);
         music?.Advance(realSeconds);
         foreach (var voice in leaving)
         {
@@ -328,6 +332,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         {
             return;
         }
+
+        PausePlayers(devicePaused);
 
         if (devicePaused)
         {
@@ -416,6 +422,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     public void Dispose()
     {
+        DisposePlayers();
         StopMusic();
         foreach (var voice in leaving)
         {

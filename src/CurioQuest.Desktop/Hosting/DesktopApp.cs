@@ -4,6 +4,7 @@ using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
+using CurioQuest.Desktop.Services;
 using CurioQuest.Desktop.Storage;
 using CurioQuest.Engine.Audio;
 using CurioQuest.Engine.Core;
@@ -135,9 +136,15 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
-            RegisterHostScenes = registry => registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>())),
+            RegisterHostScenes = registry =>
+            {
+                registry.Register(SandboxScene.Name, (w, _) => SandboxScene.Build(w, w.Services.Get<SpriteLibrary>()));
+                ServicesScene.Register(registry);
+            },
             StartSceneUntilPersistentExists = SandboxScene.Name,
         });
         try

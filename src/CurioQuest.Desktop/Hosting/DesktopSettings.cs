@@ -24,7 +24,14 @@ public sealed partial record DesktopSettings
 
     public string ContactAddress { get; init; } = "mailto:hello@curioquest.example";
 
-    public string ProbeAddress { get; init; } = "https://curioquest.example/";
+    /// <summary>The connectivity probe's address; empty: the game follows the system's network status and sends nothing.</summary>
+    public string ProbeAddress { get; init; } = "";
+
+    /// <summary>Seconds the simulated advertisement network takes to load an advertisement.</summary>
+    public float AdLoadSeconds { get; init; } = 1.5f;
+
+    /// <summary>Share of the simulated network's loads that fail, 0 (never) to 1 (always).</summary>
+    public double AdLoadFailureRate { get; init; }
 
     /// <summary>The start-up log line about advertisements; the platform's name is written escaped.</summary>
     [JsonIgnore]
@@ -86,6 +93,8 @@ public sealed partial record DesktopSettings
             StoreAddress = Field(root, "storeAddress", defaults.StoreAddress, path, log),
             ContactAddress = Field(root, "contactAddress", defaults.ContactAddress, path, log),
             ProbeAddress = Field(root, "probeAddress", defaults.ProbeAddress, path, log),
+            AdLoadSeconds = (float)NumberField(root, "adLoadSeconds", defaults.AdLoadSeconds, path, log),
+            AdLoadFailureRate = NumberField(root, "adLoadFailureRate", defaults.AdLoadFailureRate, path, log),
         };
         return read.Validated(path, log);
     }
@@ -146,6 +155,31 @@ public sealed partial record DesktopSettings
         return fallback;
     }
 
+    private static double NumberField(JsonElement root, string name, double fallback, string path, ILog log)
+    {
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!property.Name.Equals(name, StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetDouble(out var number))
+            {
+                return number;
+            }
+
+            if (property.Value.ValueKind != JsonValueKind.Null)
+            {
+                log.Warning($"{path}: {name} must be a number, not a {property.Value.ValueKind.ToString().ToLowerInvariant()}; using its default.");
+            }
+
+            return fallback;
+        }
+
+        return fallback;
+    }
+
     private DesktopSettings Validated(string path, ILog log)
     {
         var defaults = new DesktopSettings();
@@ -175,8 +209,22 @@ public sealed partial record DesktopSettings
         {
             StoreAddress = CheckedAddress(path, "storeAddress", result.StoreAddress, defaults.StoreAddress, log, "https", "http"),
             ContactAddress = CheckedAddress(path, "contactAddress", result.ContactAddress, defaults.ContactAddress, log, "mailto", "https", "http"),
-            ProbeAddress = CheckedAddress(path, "probeAddress", result.ProbeAddress, defaults.ProbeAddress, log, "https", "http"),
+            ProbeAddress = string.IsNullOrEmpty(result.ProbeAddress)
+                ? ""
+                : CheckedAddress(path, "probeAddress", result.ProbeAddress, defaults.ProbeAddress, log, "https", "http"),
         };
+
+        if (!float.IsFinite(result.AdLoadSeconds) || result.AdLoadSeconds is < 0f or > 60f)
+        {
+            log.Warning($"{path}: adLoadSeconds is not between 0 and 60; using {defaults.AdLoadSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            result = result with { AdLoadSeconds = defaults.AdLoadSeconds };
+        }
+
+        if (!double.IsFinite(result.AdLoadFailureRate) || result.AdLoadFailureRate is < 0d or > 1d)
+        {
+            log.Warning($"{path}: adLoadFailureRate is not between 0 and 1; loads never fail.");
+            result = result with { AdLoadFailureRate = 0d };
+        }
         return result;
     }
 

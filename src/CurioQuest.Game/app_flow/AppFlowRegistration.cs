@@ -1,16 +1,26 @@
+using Content.Scripts.Quests;
 using Content.Scripts.UI;
 
 namespace Content.Scripts;
 
 /// <summary>
-/// App flow: the game settings, then the screens. The persistent scene (<see cref="GameSettings.PERSISTENT_SCENE_NAME"/>)
-/// is registered here once it exists; until then a start without <c>--scene</c> opens the host's start scene.
+/// App flow: the game settings, the map list, the translations, the persistent scene with its managers and
+/// interface, the quest room, and the screens that open alone with <c>--scene</c>.
 /// </summary>
 public static class AppFlowRegistration
 {
     public static void Register(GameStartupContext game)
     {
-        GameSettings.Instance(game.World);
+        ArgumentNullException.ThrowIfNull(game);
+        var world = game.World;
+        GameSettings.Instance(world);
+        game.CheckContent(() => world.Services.Set(LevelSequenceCatalog.Load(game.Content.Root)));
+        game.CheckContent(() => world.Services.Set(new LocalizationManager(
+            LocalizationManager.LoadFolder(game.Content.Root),
+            world.Log,
+            LocalizationManager.StoredLanguage(world))));
+        PersistentScene.Register(game);
+        QuestRoomScene.Register(game);
         UIInfoPanel.Register(game.Scenes);
     }
 }

@@ -41,8 +41,10 @@ public sealed class GameStartup
         ContentRegistration.Register(game);
         AppFlowRegistration.Register(game);
         PlayerStateRegistration.Register(game);
+        Services.ServicesRegistration.Register(game);
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
+        ResultsRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         ports.RegisterHostScenes?.Invoke(game.Scenes);
         game.RunContentChecks();
@@ -59,6 +61,13 @@ public sealed class GameStartup
     {
         var manager = SceneManager.For(world);
         var name = requested ?? StartSceneName;
+        if (requested is not null && ContentScenes.Of(world).Contains(requested) && manager.Registry.Contains(PERSISTENT_SCENE_NAME))
+        {
+            // A content scene needs the managers and the interface: the persistent scene opens and then loads it.
+            ContentScenes.Of(world).FirstScene = requested;
+            name = PERSISTENT_SCENE_NAME;
+        }
+
         if (!manager.Registry.Contains(name))
         {
             error = $"There is no scene \"{name}\". Scenes: {string.Join(", ", manager.Registry.Names.Order(StringComparer.Ordinal))}.";

@@ -54,7 +54,7 @@ public sealed class GameStartupTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAPersistentSceneTheHostsStartSceneOpensAndOnceRegisteredThePersistentOneDoes()
+    public void AStartWithoutASceneOpensThePersistentSceneAndNotTheHostsPlayground()
     {
         var host = new HeadlessHost(540, 960);
         var startup = new GameStartup(host.World, new GamePorts(RepoContent.Root)
@@ -64,9 +64,8 @@ public sealed class GameStartupTests : IDisposable
         });
         startup.Prepare();
 
-        Assert.Equal("HostPlayground", startup.StartSceneName);
-        SceneManager.For(host.World).Registry.Register(GameSettings.PERSISTENT_SCENE_NAME, (w, _) => w.CreateObject("Managers"));
         Assert.Equal(GameSettings.PERSISTENT_SCENE_NAME, startup.StartSceneName);
+        Assert.True(SceneManager.For(host.World).Registry.Contains("HostPlayground"));
     }
 
     [Fact]

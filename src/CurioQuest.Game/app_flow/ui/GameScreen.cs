@@ -25,6 +25,9 @@ public abstract class GameScreen : Behaviour, IGameScreen
 
     public bool IsShown { get; private set; }
 
+    /// <summary>Whether Esc closes the screen when it is the top one.</summary>
+    public virtual bool ClosesOnBack => true;
+
     /// <summary>Pausing screens hold <see cref="GameSettings.IS_PAUSED"/> while they are shown.</summary>
     protected virtual bool PausesGame => false;
 
@@ -88,6 +91,7 @@ public abstract class GameScreen : Behaviour, IGameScreen
         IsShown = false;
         ReleasePause();
         StopTweens();
+        OnHiding();
         Group.BlocksRaycasts = false;
         Group.Interactable = false;
         Group.FadeTo(0f, HideSeconds).SetUnscaled().OnComplete(Gone);
@@ -96,6 +100,11 @@ public abstract class GameScreen : Behaviour, IGameScreen
 
     /// <summary>Called when the screen starts showing, after its entry tweens have started.</summary>
     protected virtual void OnShown()
+    {
+    }
+
+    /// <summary>Called when the screen starts leaving.</summary>
+    protected virtual void OnHiding()
     {
     }
 

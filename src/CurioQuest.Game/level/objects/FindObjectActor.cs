@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Content.Scripts.Mechanics.Vibration;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
@@ -67,6 +68,9 @@ public sealed partial class FindObjectActor : Behaviour
 
         var renderer = GetComponent<SpriteRenderer>();
         SetupTapArea();
+        var vibration = GetComponent<VibrationObject>() ?? GameObject.AddComponent<VibrationObject>();
+        vibration.isFindingObject = true;
+        vibration.Enabled = true;
         sortingOrder = renderer?.SortingOrder ?? 0;
     }
 

@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using System.Collections;
 using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
@@ -11,7 +12,8 @@ namespace Content.Scripts.FindObject;
 /// <summary>Hints (spend one, fly to the next object of the list and light it up) and the wrong-tap marker.</summary>
 public sealed partial class FindObjectGameManager
 {
-    public const int HINT_SORTING_ORDER = 100;
+    // Above every piece of the picture and every placed object, below the clouds of closed segments.
+    public const int HINT_SORTING_ORDER = 9000;
     public const float WRONG_PRESS_SECONDS = 1f;
 
     public GameObject? hintMaskObject;
@@ -112,7 +114,7 @@ public sealed partial class FindObjectGameManager
     public void SetupHintMask(FindObjectActor actor, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(actor);
-        LevelServices.PlayEffectLooping(World, LevelServices.HintGlow);
+        LevelServices.PlayEffectLooping(World, AudioDefault.HintGlow);
         if (spriteRendererHint != null)
         {
             spriteRendererHint.Transform.Position = new Vector3(position.X, position.Y, 0f);
@@ -196,7 +198,7 @@ public sealed partial class FindObjectGameManager
             return;
         }
 
-        LevelServices.StopEffect(World, LevelServices.HintGlow);
+        LevelServices.StopEffect(World, AudioDefault.HintGlow);
         SetActiveHintMask(false);
         foreach (var actor in findObjectActors)
         {
@@ -227,10 +229,11 @@ public sealed partial class FindObjectGameManager
         }
 
         wrongPressObject.SetActive(true);
-        var marker = wrongPressObject.Transform;
+        // The mark pops in; its holder keeps it one size on screen.
+        var marker = wrongPressObject.Transform.Children.Count > 0 ? wrongPressObject.Transform.Children[0] : wrongPressObject.Transform;
         marker.KillTweens();
         marker.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        marker.ScaleTo(wrongPressScale, 0.18f).SetEase(Ease.OutBack);
+        marker.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack);
         HideWrongPress(WRONG_PRESS_SECONDS);
     }
 
@@ -239,11 +242,6 @@ public sealed partial class FindObjectGameManager
         this.StopRoutine(wrongPressHiding);
         wrongPressHiding = this.StartRoutine(HideWrongPressAfter(delay));
     }
-
-    private float wrongPressScale = 1f;
-
-    /// <summary>The marker's size on screen stays about the same whatever the zoom.</summary>
-    internal void SetWrongPressScale(float scale) => wrongPressScale = scale;
 
     private IEnumerator HideWrongPressAfter(float delay)
     {

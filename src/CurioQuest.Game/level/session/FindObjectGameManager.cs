@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -93,6 +94,10 @@ public sealed partial class FindObjectGameManager : Behaviour
 
         mapProgress = ProgressOf(levelSequence.MapId);
         currentLevelSequence = levelSequence;
+        var reports = LevelServices.Scene(World);
+        reports.CurrentMapId = levelSequence.MapId;
+        reports.LocationNameOf = id => id >= 0 && id < LevelMaps.Instance(World).Count ? LevelMaps.Instance(World)[id].Sequence.LocationName : string.Empty;
+        reports.QuestObjectsGeneratedCounts = () => GenerationManager.Instance(World).QuestObjectsGeneratedCount.Values;
 
         uiFindObjectScene = Flow.LevelHud();
         var hud = uiFindObjectScene;
@@ -345,7 +350,10 @@ public sealed partial class FindObjectGameManager : Behaviour
         SwitchActorsActivity(0, findObjectActors.Count, false);
         if (cameraHandler?.GameCamera is { } camera && levelBlocks.Count > 0)
         {
-            var middle = levelBlocks[levelBlocks.Count / 2];
+            // The middle of the open blocks: the overview starts on what can be played, not on the clouds.
+            var open = levelBlocks.FindAll(block => block.isActive);
+            var candidates = open.Count > 0 ? open : levelBlocks;
+            var middle = candidates[candidates.Count / 2];
             var fog = middle.FogEffectSystem != null ? middle.FogEffectSystem.Transform.Position : middle.Transform.Position;
             camera.Transform.Position = new Vector3(fog.X, fog.Y, Camera.DefaultZ);
             var bounds = cameraHandler.ZoomBounds;
@@ -441,7 +449,7 @@ public sealed partial class FindObjectGameManager : Behaviour
             effect.Play();
         }
 
-        LevelServices.PlayEffect(World, LevelServices.ObjectFound);
+        LevelServices.PlayEffect(World, AudioDefault.ObjectFound);
 
         var foundByHint = hintWasUsed && hintUsedViewId == actor.ViewId;
         hintWasUsed = false;
@@ -464,7 +472,7 @@ public sealed partial class FindObjectGameManager : Behaviour
 
         UpdateObjectsCounter(totalObjectsCount - findingObjectsCount, totalObjectsCount);
         SetActiveHintMask(false);
-        LevelServices.StopEffect(World, LevelServices.HintGlow);
+        LevelServices.StopEffect(World, AudioDefault.HintGlow);
 
         var view = objectViews.Find(v => v != null && v.GameObject.IsAlive && v.ViewId == viewId);
         if (view != null)

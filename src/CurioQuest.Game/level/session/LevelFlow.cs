@@ -1,4 +1,5 @@
 using System.Collections;
+using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Routines;
@@ -67,11 +68,11 @@ public class LevelFlow
 
     public virtual void ShowMainHudPanel(bool shown) => IsMainHudPanelShown = shown;
 
-    public virtual void SetGameStarted(bool started) => IsGameStarted = started;
+    public virtual void SetGameStarted(bool started) => IsGameStarted = LevelServices.Scene(World).IsGameStarted = started;
 
-    public virtual void StampLevelStart() => LevelStartTime = World.Time.TimeSinceStart;
+    public virtual void StampLevelStart() => LevelStartTime = LevelServices.Scene(World).LevelStartTime = World.Time.TimeSinceStart;
 
-    public virtual void StampLevelEnd() => LevelEndTime = World.Time.TimeSinceStart;
+    public virtual void StampLevelEnd() => LevelEndTime = LevelServices.Scene(World).LevelEndTime = World.Time.TimeSinceStart;
 
     /// <summary>The level's HUD of the current game-mode interface, made when there is none.</summary>
     public virtual UIFindObjectScene LevelHud() =>
@@ -140,6 +141,63 @@ public class LevelFlow
 
     public virtual void SetMapButtonInteractable(bool interactable)
     {
+    }
+
+    /// <summary>The level setup of a map (the scene controller's list).</summary>
+    public virtual LevelSequenceSetup GetLevelSequence(int mapId) => LevelMaps.Instance(World)[mapId].Sequence;
+
+    public virtual void ShowLoadingPanel()
+    {
+    }
+
+    /// <summary>Makes a fresh game-mode interface (the level HUD) and waits a frame.</summary>
+    public virtual IEnumerator LoadGameModeUI()
+    {
+        foreach (var old in World.FindObjectsOfType<UIFindObjectScene>(includeInactive: true))
+        {
+            old.GameObject.Destroy();
+        }
+
+        UIFindObjectScene.Create(World);
+        yield return null;
+    }
+
+    /// <summary>Shows the level interface and switches the window state to the level (hiding the loading panel).</summary>
+    public virtual void SwitchToFind()
+    {
+        if (World.FindObjectOfType<UIFindObjectScene>(includeInactive: true) is { } hud)
+        {
+            hud.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The loading panel, then the level scene with a fade.</summary>
+    public virtual void LoadGameScene()
+    {
+        ShowLoadingPanel();
+        var scenes = SceneManager.For(World);
+        if (scenes.Registry.Contains(GameSettings.GAME_SCENE_NAME))
+        {
+            scenes.LoadSceneAsync(GameSettings.GAME_SCENE_NAME, additive: false);
+        }
+    }
+
+    /// <summary>Reloads the level scene (a restart).</summary>
+    public virtual void RestartLevel()
+    {
+        SetGameStarted(false);
+        LoadGameScene();
+    }
+
+    /// <summary>Leaves the level for the quest room (the pause screen's exit).</summary>
+    public virtual void LeaveLevel()
+    {
+        SetGameStarted(false);
+        var scenes = SceneManager.For(World);
+        if (scenes.Registry.Contains(GameSettings.QUEST_ROOM_SCENE_NAME))
+        {
+            scenes.LoadSceneAsync(GameSettings.QUEST_ROOM_SCENE_NAME, additive: false);
+        }
     }
 
     /// <summary>No hints left: the shop is where more come from.</summary>

@@ -164,6 +164,12 @@ public sealed class UIFindObjectScene : Behaviour
 
     protected override void OnEnable()
     {
+        if (addHintsButton == null)
+        {
+            // Still being built.
+            return;
+        }
+
         addHintsButton.GameObject.SetActive(IsDebugBuild);
         if (player != null || World.Services.TryGet<PlayerData>() != null)
         {
@@ -220,7 +226,7 @@ public sealed class UIFindObjectScene : Behaviour
 
         // The bar along the bottom edge holds the row of entries; the row scrolls inside a clipped viewport.
         var bar = ObjectsBar = root.CreateChild("ObjectsBar").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0f));
-        ScreenKit.SlicedImage(bar, "ui/top_bar", Color.White);
+        ScreenKit.SlicedImage(bar.CreateChild("Face").Stretch(-20f, -40f, -20f, 0f), "ui/panel_teal", Color.White).RaycastTarget = true;
         var viewport = bar.CreateChild("ObjectViewsScroll").Stretch(14f, 0f, 14f, 14f);
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Sprite = sprites?.Find("ui/pixel");
@@ -256,7 +262,7 @@ public sealed class UIFindObjectScene : Behaviour
         totalObjectsCountText.Alignment = Alignment.MiddleLeft;
 
         // The hint button stands above the bar's right end, with the count on a badge.
-        var hint = root.CreateChild("HintButton").Place(new Vector2(1f, 0f), new Vector2(HINT_BUTTON_SIZE, HINT_BUTTON_SIZE), new Vector2(-160f, BAR_HEIGHT + 150f));
+        var hint = root.CreateChild("HintButton").Place(new Vector2(1f, 0f), new Vector2(HINT_BUTTON_SIZE, HINT_BUTTON_SIZE), new Vector2(-50f, BAR_HEIGHT + 50f));
         var hintImage = hint.GameObject.AddComponent<Image>();
         hintImage.Sprite = sprites?.Find("ui/button_round_orange");
         hintButton = hint.GameObject.AddComponent<Button>();
@@ -303,7 +309,7 @@ public sealed class UIFindObjectScene : Behaviour
         // Cut-out masks the first level's lessons place over the list and the hint button.
         tutorialPanelMaskUI = root.CreateChild("TutorialPanelMask").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT + 60f), Vector2.Zero, new Vector2(0.5f, 0f));
         tutorialPanelMaskUI.GameObject.SetActive(false);
-        tutorialHintMaskUI = root.CreateChild("TutorialHintMask").Place(new Vector2(1f, 0f), new Vector2(HINT_BUTTON_SIZE + 60f, HINT_BUTTON_SIZE + 60f), new Vector2(-160f, BAR_HEIGHT + 150f));
+        tutorialHintMaskUI = root.CreateChild("TutorialHintMask").Place(new Vector2(1f, 0f), new Vector2(HINT_BUTTON_SIZE + 60f, HINT_BUTTON_SIZE + 60f), new Vector2(-50f, BAR_HEIGHT + 50f));
         tutorialHintMaskUI.GameObject.SetActive(false);
 
         var blockerRelay = hint.GameObject.AddComponent<PointerEventsHandler>();

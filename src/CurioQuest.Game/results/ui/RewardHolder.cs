@@ -39,7 +39,7 @@ public sealed class RewardHolder
         layout.ControlChildWidth = false;
         layout.ControlChildHeight = false;
         holder.multiplierButton = ScreenKit.SecondaryButton(row, "FREE", owner.MultiplyReward, width: 520f);
-        holder.multiplierButtonText = holder.multiplierButton.GameObject.GetComponentInChildren<Label>()!;
+        holder.multiplierButtonText = holder.multiplierButton.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
         var mark = holder.multiplierButton.RectTransformOf().CreateChild("RewardIcon").Place(new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(70f, 6f));
         var markImage = mark.GameObject.AddComponent<Image>();
         markImage.Sprite = panel.GameObject.World.Services.TryGet<CurioQuest.Engine.Rendering.SpriteLibrary>()?.Find("icons/watch_ad");

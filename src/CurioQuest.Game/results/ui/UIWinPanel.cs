@@ -1,3 +1,4 @@
+using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -134,7 +135,7 @@ public sealed class UIWinPanel : GameScreen
         flow.SetMapButtonInteractable(true);
         multiplier.multiplierButton.Interactable = true;
         multiplier.StartAnimation();
-        LevelServices.PlayEffect(World, LevelServices.LevelComplete);
+        LevelServices.PlayEffect(World, AudioDefault.LevelComplete);
     }
 
     private IEnumerator Payout(float duration)
@@ -157,7 +158,7 @@ public sealed class UIWinPanel : GameScreen
         experienceParticles?.Play();
         this.StartRoutine(flow.IncreaseResourceAnimation(experienceReward, duration, ResourceType.Experience));
         CountLabel(experienceText, experienceReward, duration);
-        LevelServices.PlayEffect(World, LevelServices.CoinsLoopWin);
+        LevelServices.PlayEffect(World, AudioDefault.CoinsLoopWin);
         CountLabel(coinsText, coinsReward, duration);
         yield return this.StartRoutine(flow.IncreaseResourceAnimation(coinsReward, duration, ResourceType.Coins));
         yield return null;

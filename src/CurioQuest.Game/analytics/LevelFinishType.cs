@@ -1,0 +1,8 @@
+namespace Content.Scripts.Managers;
+
+public enum LevelFinishType
+{
+    Complete,
+    Exit,
+    Fail,
+}

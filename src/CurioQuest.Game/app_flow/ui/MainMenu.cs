@@ -1,0 +1,45 @@
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.UI;
+
+/// <summary>
+/// The container of the map screen. The map screen registers itself as <see cref="levelSelectScreen"/>; until it
+/// exists, showing the main menu shows nothing more.
+/// </summary>
+public sealed class MainMenu : Behaviour, IGameScreen
+{
+    /// <summary>The map screen; it starts its own initialisation when <see cref="Init"/> runs.</summary>
+    public IMapScreen? levelSelectScreen { get; set; }
+
+    public bool IsShown { get; private set; }
+
+    public static MainMenu Create(World world)
+    {
+        var holder = world.CreateObject(nameof(MainMenu));
+        return holder.AddComponent<MainMenu>();
+    }
+
+    public void Show() => IsShown = true;
+
+    public void Hide()
+    {
+        IsShown = false;
+        levelSelectScreen?.Hide();
+    }
+
+    /// <summary>Shows the map screen and starts its initialisation.</summary>
+    public void Init()
+    {
+        if (levelSelectScreen is { } screen)
+        {
+            screen.Show();
+            screen.Init();
+        }
+    }
+}
+
+/// <summary>The map screen as the main menu sees it.</summary>
+public interface IMapScreen : IGameScreen
+{
+    void Init();
+}
