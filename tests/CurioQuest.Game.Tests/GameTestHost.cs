@@ -3,6 +3,7 @@ using Content.Scripts;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Scenes;
+using CurioQuest.Engine.Storage;
 using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Game.Tests;
@@ -36,13 +37,34 @@ public sealed class GameTestHost
     /// Starts the game and opens <paramref name="scene"/> (as <c>--scene</c> would, with its <c>--key value</c>
     /// arguments), or the start scene when the game has one; waits until it is built.
     /// </summary>
-    public static GameTestHost Start(string? scene = null, IReadOnlyDictionary<string, string>? arguments = null, int seed = HeadlessHost.DefaultSeed, string? contentRoot = null)
+    /// <remarks>
+    /// <paramref name="save"/> starts the game on a copy of an earlier run's save (a quit and a restart);
+    /// <paramref name="beforeOpen"/> runs once the game is prepared and before the scene opens (to shape the player's data).
+    /// </remarks>
+    public static GameTestHost Start(
+        string? scene = null,
+        IReadOnlyDictionary<string, string>? arguments = null,
+        int seed = HeadlessHost.DefaultSeed,
+        string? contentRoot = null,
+        IKeyValueStore? save = null,
+        Action<GameTestHost>? beforeOpen = null,
+        int screenWidth = ScreenWidth,
+        int screenHeight = ScreenHeight)
     {
-        var host = new HeadlessHost(ScreenWidth, ScreenHeight, seed);
+        var host = new HeadlessHost(screenWidth, screenHeight, seed);
+        if (save != null)
+        {
+            foreach (var key in save.Keys.ToArray())
+            {
+                host.Store.SetString(key, save.GetString(key));
+            }
+        }
+
         host.World.Services.Set(new LaunchOptions(scene, arguments, fresh: false, seed));
         var startup = new GameStartup(host.World, new GamePorts(contentRoot ?? RepoContent.Root));
         startup.Prepare();
         var game = new GameTestHost(host, startup);
+        beforeOpen?.Invoke(game);
         var name = scene ?? (SceneManager.For(host.World).Registry.Contains(GameStartup.PERSISTENT_SCENE_NAME) ? GameStartup.PERSISTENT_SCENE_NAME : null);
         if (name != null)
         {

@@ -104,6 +104,22 @@ public sealed class PanelLevelFlow : LevelFlow
 
     public override void SetMainHudButtonsActive(bool active) => Hud?.SetButtonsActive(active);
 
+    public override void ShowMainHudPanel(bool shown)
+    {
+        base.ShowMainHudPanel(shown);
+        if (Hud is { } hud)
+        {
+            if (shown)
+            {
+                hud.Show();
+            }
+            else
+            {
+                hud.Hide();
+            }
+        }
+    }
+
     public override void SetGameStarted(bool started)
     {
         base.SetGameStarted(started);

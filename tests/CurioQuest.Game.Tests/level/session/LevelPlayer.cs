@@ -13,6 +13,15 @@ internal sealed class LevelPlayer(GameTestHost game)
 {
     public GameTestHost Game { get; } = game;
 
+    /// <summary>A player who has had the first level's lessons: levels open on the paused overview.</summary>
+    public static void PastTheFirstLevel(GameTestHost game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var player = PlayerData.Instance(game.World);
+        player.isFirstHOGOpen.Value = false;
+        player.isFirstHOGOpen.Save();
+    }
+
     public FindObjectGameManager Session => GameModeManager.Instance(Game.World).findObjectGameManager!;
 
     public CameraHandler Camera => Session.cameraHandler!;
