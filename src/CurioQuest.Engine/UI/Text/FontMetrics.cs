@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace CurioQuest.Engine.UI;
 
@@ -21,7 +22,8 @@ public sealed class FontMetrics
     private readonly CharacterMap? characterMap;
     private readonly float[] directAdvances = new float[DirectCount];
     private readonly bool[] directPresent = new bool[DirectCount];
-    private readonly Dictionary<int, float> otherAdvances = new();
+    // One font is shared by every world that draws with it (the fallback by all of them), so the cache takes concurrent readers and writers.
+    private readonly ConcurrentDictionary<int, float> otherAdvances = new();
     private readonly float fallbackAdvanceEm;
 
     private FontMetrics(string name, int unitsPerEm, int ascent, int descent, int lineGap, ushort[] advances, CharacterMap? characterMap, float fallbackAdvanceEm)
@@ -116,7 +118,7 @@ public sealed class FontMetrics
         if (!otherAdvances.TryGetValue(codepoint, out var em))
         {
             LookUp(codepoint, out em);
-            otherAdvances[codepoint] = em;
+            otherAdvances.TryAdd(codepoint, em);
         }
 
         return em * emSize;

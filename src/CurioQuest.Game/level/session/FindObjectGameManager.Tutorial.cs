@@ -78,9 +78,11 @@ public sealed partial class FindObjectGameManager
     {
         tutorialTextHints = TutorialTextHints.Instance(World);
         tutorialTextHints.UpdateTextHintsPositions();
+        tutorialTextHints.KeepBelow(() => Flow.MainHudStrip);
         tutorialLayout = TutorialLayout.For(hud);
         TutorialLayout.FirstObjectHand(this);
-        spriteMask ??= hintMaskObject?.Transform.Find("Hole")?.GameObject.GetComponent<SpriteRenderer>();
+        // The glow is sized to the hinted object, so it outlines it best.
+        spriteMask ??= spriteRendererHint;
         if (!isTutorial)
         {
             tutorialTextHints.ForceHide();
@@ -137,6 +139,7 @@ public sealed partial class FindObjectGameManager
             return;
         }
 
+        texts.KeepClearOf(uiFindObjectScene?.ObjectsBar);
         var glow = spriteRendererHint != null ? spriteRendererHint.Transform : null;
         var at = glow?.Position ?? camera.Transform.Position;
         var up = glow == null || glow.LocalPosition.Y >= 0f;
@@ -150,6 +153,10 @@ public sealed partial class FindObjectGameManager
         }
 
         texts.Show(TutorialTexts.Get(World, TutorialTexts.ObjectsOnMap), wanted, 2f);
+        if (spriteRendererHint != null)
+        {
+            TutorialLayout.PointHandAt(tutorialHintMaskObject, spriteRendererHint.Bounds);
+        }
     }
 
     private Vector2 PlaceBeside(TutorialTextHints texts, Camera camera, Vector3 at, float h, bool above)
@@ -191,7 +198,7 @@ public sealed partial class FindObjectGameManager
         if (isHintTutorial && isHintTutorialShowed && !hintLessonBound)
         {
             var texts = TutorialTextHints.Instance(World);
-            texts.KeepClearOf(uiFindObjectScene?.HintButton.RectTransformOrNull());
+            texts.KeepClearOf(uiFindObjectScene?.HintButton.RectTransformOrNull(), uiFindObjectScene?.ObjectsBar);
             texts.Show(TutorialTexts.Get(World, TutorialTexts.AllFiguredOut), texts.Positions[3], 2f);
             texts.Hide(FAREWELL_SECONDS);
             isHintTutorial = false;
@@ -203,7 +210,17 @@ public sealed partial class FindObjectGameManager
         var hud = uiFindObjectScene!;
         var texts = TutorialTextHints.Instance(World);
         listLessonStarted = true;
-        texts.KeepClearOf(hud.TutorialPanelMaskUI);
+        var panel = hud.TutorialPanelMaskUI;
+        panel.AnchoredPosition = Vector2.Zero;
+        panel.LocalScale = Vector3.One;
+        ShowMainHudPanel(false);
+
+        var lesson = listLesson = tutorialLayout!.PanelHint;
+        lesson.tutorialTextHints = texts;
+        panel.GameObject.SetActive(true);
+        panel.MarkLayoutDirty();
+
+        texts.KeepClearOf(panel);
         texts.SetHintText(TutorialTexts.Get(World, TutorialTexts.FindFromList));
         if (!texts.isShowed)
         {
@@ -214,13 +231,6 @@ public sealed partial class FindObjectGameManager
             texts.SetPanelPosition(texts.Positions[2]);
         }
 
-        var panel = hud.TutorialPanelMaskUI;
-        panel.AnchoredPosition = Vector2.Zero;
-        panel.LocalScale = Vector3.One;
-        ShowMainHudPanel(false);
-
-        var lesson = listLesson = tutorialLayout!.PanelHint;
-        lesson.tutorialTextHints = texts;
         lesson.OnDisableEvent += DisableTutorial;
         if (cameraHandler != null)
         {
@@ -229,7 +239,6 @@ public sealed partial class FindObjectGameManager
             cameraHandler.isMapZoomAvailable = true;
         }
 
-        panel.GameObject.SetActive(true);
         this.StopRoutine(tutorialRoutine);
         tutorialRoutine = this.StartRoutine(NudgeList());
     }
@@ -325,10 +334,11 @@ public sealed partial class FindObjectGameManager
 
             mask.LocalScale = Vector3.One;
             mask.GameObject.SetActive(true);
+            mask.MarkLayoutDirty();
         }
 
         var texts = TutorialTextHints.Instance(World);
-        texts.KeepClearOf(mask.GameObject.IsAlive ? mask : null);
+        texts.KeepClearOf(mask.GameObject.IsAlive ? mask : null, hud.ObjectsBar);
         texts.Show(TutorialTexts.Get(World, TutorialTexts.HereIsAHint), texts.Positions[3], 2f);
 
         hud.HintButton.OnClick.AddListener(DisableHintTutorial);
@@ -434,7 +444,7 @@ public sealed partial class FindObjectGameManager
 }
 
 /// <summary>Small helpers for the lessons.</summary>
-internal static class TutorialExtensions
+public static class TutorialExtensions
 {
     public static RectTransform? RectTransformOrNull(this Component component) => component.Transform as RectTransform;
 }

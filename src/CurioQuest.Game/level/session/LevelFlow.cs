@@ -5,6 +5,7 @@ using Content.Scripts.UI;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Scenes;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.FindObject;
 
@@ -67,6 +68,9 @@ public class LevelFlow
     public bool IsMainHudPanelShown { get; protected set; } = true;
 
     public virtual void ShowMainHudPanel(bool shown) => IsMainHudPanelShown = shown;
+
+    /// <summary>The main HUD's top strip while it is on screen (what a lesson's text keeps below), else null.</summary>
+    public virtual RectTransform? MainHudStrip => null;
 
     public virtual void SetGameStarted(bool started) => IsGameStarted = LevelServices.Scene(World).IsGameStarted = started;
 

@@ -4,6 +4,7 @@ using Content.Scripts.Managers;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Routines;
+using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.FindObject;
 
@@ -103,6 +104,8 @@ public sealed class PanelLevelFlow : LevelFlow
     }
 
     public override void SetMainHudButtonsActive(bool active) => Hud?.SetButtonsActive(active);
+
+    public override RectTransform? MainHudStrip => Hud is { IsShown: true } hud ? hud.Strip.Find("TopBar") as RectTransform ?? hud.Strip : null;
 
     public override void ShowMainHudPanel(bool shown)
     {

@@ -40,6 +40,20 @@ public sealed class TutorialHandClick : Behaviour
         }
     }
 
+    /// <summary>Moves the overlay's resting place (where its nod starts); a running nod restarts from there.</summary>
+    public void Rest(Vector3 localPosition)
+    {
+        rest = localPosition;
+        restKnown = true;
+        if (overlay != null && IsActiveAndEnabled && bob != Vector3.Zero)
+        {
+            var hand = overlay.Transform;
+            hand.KillTweens();
+            hand.LocalPosition = rest;
+            hand.LocalMoveTo(rest + bob, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
     protected override void OnDisable()
     {
         this.StopRoutine(fade);

@@ -85,6 +85,34 @@ public sealed class TutorialLayout
         return holder;
     }
 
+    /// <summary>Sets the picture's hand beside what it points at: below and right of <paramref name="target"/>, a little smaller than it, its fingertip at the edge.</summary>
+    public static void PointHandAt(GameObject? holder, Bounds target)
+    {
+        if (holder is not { IsAlive: true } || holder.Transform.Children.Count == 0)
+        {
+            return;
+        }
+
+        var hand = holder.Transform.Children[0];
+        if (hand.GameObject.GetComponent<SpriteRenderer>() is not { Sprite: { } sprite })
+        {
+            return;
+        }
+
+        var side = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        var height = Math.Clamp(target.Extents.Y * 0.95f, 0.6f, 2.2f);
+        var parentScale = holder.Transform.LossyScale.X is > 0f and var k ? k : 1f;
+        var scale = height / side / parentScale;
+        hand.LocalScale = new Vector3(scale, scale, 1f);
+        var centre = target.Center;
+        var at = new Vector3(centre.X + (target.Extents.X * 0.55f) + (height * 0.2f), centre.Y - (target.Extents.Y * 0.55f) - (height * 0.45f), 0f);
+        hand.Position = at;
+        if (holder.GetComponent<TutorialHandClick>() is { } click)
+        {
+            click.Rest(hand.LocalPosition);
+        }
+    }
+
     private static TutorialHint BuildPanel(RectTransform panel, SpriteLibrary? sprites, TutorialLayout layout)
     {
         var wasActive = panel.GameObject.ActiveSelf;
@@ -96,8 +124,9 @@ public sealed class TutorialLayout
         dim.visibleColor = DimColor;
         dim.transparentColor = Clear;
 
-        var finger = panel.CreateChild("ListFinger").Place(new Vector2(0.5f, 1f), new Vector2(190f, 190f), new Vector2(0f, 120f));
-        var hand = finger.CreateChild("Finger").Place(new Vector2(0.5f, 0.5f), new Vector2(190f, 190f));
+        // Over the row, right of the counters, pointing down at the entries.
+        var finger = panel.CreateChild("ListFinger").Place(new Vector2(0.5f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -40f));
+        var hand = finger.CreateChild("Finger").Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 170f));
         Hand(hand, sprites, 180f);
         var fingerHint = finger.GameObject.AddComponent<FingerHint>();
         fingerHint.animationName = FingerHint.Bounce;

@@ -25,13 +25,19 @@ public sealed class TutorialTextHints : Behaviour
     /// <summary>Space kept between the box and the window's edge or what it must keep clear of (canvas units).</summary>
     public const float MARGIN = 36f;
 
+    /// <summary>The top strip of the window belongs to the resources and buttons of the main HUD; the box stays under it.</summary>
+    public const float TOP_RESERVE = 220f;
+
+    /// <summary>Counters hang a little below the main HUD's strip (the hint count, the energy timer).</summary>
+    public const float HANGING_BELOW_STRIP = 90f;
+
     /// <summary>The authored places, centre-relative, for a window 2560 units high: top, middle, over the list, over the hint button.</summary>
     public static readonly IReadOnlyList<Vector2> AuthoredPositions = new[]
     {
         new Vector2(0f, 760f),
         new Vector2(0f, 0f),
-        new Vector2(0f, -720f),
-        new Vector2(0f, -450f),
+        new Vector2(0f, -555f),
+        new Vector2(0f, -375f),
     };
 
     public Label textHints = null!;
@@ -46,7 +52,8 @@ public sealed class TutorialTextHints : Behaviour
     private RoutineHandle? sequence;
     private Tween? moveTween;
     private Tween? scaleTween;
-    private RectTransform? keepClearOf;
+    private readonly List<RectTransform> keepClearOf = new();
+    private Func<RectTransform?>? ceiling;
 
     public RectTransform Container => container;
 
@@ -114,8 +121,21 @@ public sealed class TutorialTextHints : Behaviour
     /// <summary>Height of the box's canvas in its own units (2560 on a portrait window).</summary>
     public float CanvasHeight => canvas.Size.Y;
 
-    /// <summary>Keeps the box above <paramref name="target"/> (the list, the hint button) whatever the window's shape; null lifts the rule.</summary>
-    public void KeepClearOf(RectTransform? target) => keepClearOf = target;
+    /// <summary>Keeps the box under what <paramref name="top"/> names at the time (the main HUD's strip), or under the top reserve when it names nothing.</summary>
+    public void KeepBelow(Func<RectTransform?>? top) => ceiling = top;
+
+    /// <summary>Keeps the box above each of <paramref name="targets"/> it stands over (the list, the hint button) whatever the window's shape; none lifts the rule.</summary>
+    public void KeepClearOf(params RectTransform?[] targets)
+    {
+        keepClearOf.Clear();
+        foreach (var target in targets ?? Array.Empty<RectTransform?>())
+        {
+            if (target != null)
+            {
+                keepClearOf.Add(target);
+            }
+        }
+    }
 
     /// <summary>Changes the message: a pending hide and a running swell stop, and the box swells to 1.2 and back.</summary>
     public void SetHintText(string text)
@@ -182,7 +202,7 @@ public sealed class TutorialTextHints : Behaviour
         tapToContinue.SetActive(false);
         container.GameObject.SetActive(false);
         isShowed = false;
-        keepClearOf = null;
+        keepClearOf.Clear();
     }
 
     /// <summary>Each preset becomes (0, window height ÷ 2560 × its authored y); calling it again never compounds.</summary>
@@ -205,16 +225,32 @@ public sealed class TutorialTextHints : Behaviour
         var size = canvas.Size;
         var halfBox = (BOX_HEIGHT * 0.5f) + MARGIN;
         var y = wanted.Y;
-        if (keepClearOf is { } target && target.GameObject.IsAlive && target.GameObject.ActiveInHierarchy)
+        foreach (var target in keepClearOf)
         {
-            var floor = TopOf(target) + halfBox;
-            y = MathF.Max(y, floor);
+            if (target.GameObject.IsAlive && target.GameObject.ActiveInHierarchy && SharesColumn(wanted.X, target))
+            {
+                y = MathF.Max(y, TopOf(target) + halfBox);
+            }
         }
 
-        var top = (size.Y * 0.5f) - halfBox;
+        var top = (size.Y * 0.5f) - halfBox - TOP_RESERVE;
+        if (ceiling?.Invoke() is { } strip && strip.GameObject.IsAlive && strip.GameObject.ActiveInHierarchy)
+        {
+            top = MathF.Min((size.Y * 0.5f) - halfBox, BottomOf(strip) - halfBox - HANGING_BELOW_STRIP);
+        }
+
         var bottom = (-size.Y * 0.5f) + halfBox;
         y = top >= bottom ? Math.Clamp(y, bottom, top) : 0f;
         return new Vector2(wanted.X, y);
+    }
+
+    /// <summary>Whether the box, centred at <paramref name="x"/>, stands over or under any part of <paramref name="target"/>.</summary>
+    private bool SharesColumn(float x, RectTransform target)
+    {
+        var screen = target.ScreenRect;
+        var left = (screen.X / canvas.ScaleFactor) - (canvas.Size.X * 0.5f);
+        var right = left + (screen.Width / canvas.ScaleFactor);
+        return right > x - (BOX_WIDTH * 0.5f) && left < x + (BOX_WIDTH * 0.5f);
     }
 
     /// <summary>The top edge of <paramref name="target"/> in this canvas's centre-relative units.</summary>
@@ -223,6 +259,13 @@ public sealed class TutorialTextHints : Behaviour
         ArgumentNullException.ThrowIfNull(target);
         var screen = target.ScreenRect;
         return ((screen.Y + screen.Height) / canvas.ScaleFactor) - (canvas.Size.Y * 0.5f);
+    }
+
+    /// <summary>The bottom edge of <paramref name="target"/> in this canvas's centre-relative units.</summary>
+    public float BottomOf(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return (target.ScreenRect.Y / canvas.ScaleFactor) - (canvas.Size.Y * 0.5f);
     }
 
     /// <summary>Converts screen pixels into the box's canvas units.</summary>
