@@ -1,4 +1,3 @@
-using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -7,6 +6,7 @@ using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
+using Content.Scripts.Sound;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;

@@ -2,9 +2,9 @@ using System.Collections;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
+using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Scenes;
-using CurioQuest.Engine.Core;
 
 namespace Content.Scripts.FindObject;
 

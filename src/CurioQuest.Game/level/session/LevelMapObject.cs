@@ -18,7 +18,8 @@ public static class LevelMapObject
     public const float HINT_HOLE_SIZE = 3.2f;
     public const float MASK_REACH = 80f;
     public const int MARKER_SORTING_ORDER = 20000;
-    public static readonly Color MaskColor = new(0.08f, 0.05f, 0.03f, 0.72f);
+    // The hole picture carries its own darkening (this colour at its edge); the bands around it match it.
+    public static readonly Color MaskColor = new(30f / 255f, 18f / 255f, 10f / 255f, 184f / 255f);
 
     /// <summary>Lets the asset loader make every map's level object by its picture reference.</summary>
     public static void RegisterPrefabs(World world, IEnumerable<string> pictureReferences)
@@ -115,7 +116,7 @@ public static class LevelMapObject
         var hole = world.CreateObject("Hole", mask.Transform);
         var holeRenderer = hole.AddComponent<SpriteRenderer>();
         holeRenderer.Sprite = sprites.Find("ui/dim_hole");
-        holeRenderer.Color = MaskColor;
+        holeRenderer.Color = Color.White;
         holeRenderer.SortingOrder = order;
         var holeSide = holeRenderer.Sprite?.Size.X ?? 1f;
         var scale = HINT_HOLE_SIZE / holeSide;
