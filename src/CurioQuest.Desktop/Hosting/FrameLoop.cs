@@ -92,6 +92,7 @@ public sealed class FrameLoop
             last = now;
 
             audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
+            world.SetFocus(window.IsFocused);
             previousReal = now;
             var frame = FramesRun + 1;
             input.Fill(world.Input, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
