@@ -42,7 +42,7 @@ public static class LevelMapObject
         root.Name = "Level_" + map.Name;
         var blocks = FindObjectLevelBlock.Attach(picture);
 
-        var handler = CameraInputRegistration.CameraFor(world, CameraView.FromScene(map.Scene));
+        var handler = CameraInputRegistration.CameraFor(world, ViewClearOfTheInterface(CameraView.FromScene(map.Scene)));
         var camera = handler.GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
 
@@ -86,6 +86,23 @@ public static class LevelMapObject
         marker.SetActive(false);
         manager.wrongPressObject = marker;
         return root;
+    }
+
+    /// <summary>Share of the screen height the main strip covers at the top.</summary>
+    public const float TOP_STRIP_SHARE = 330f / 2560f;
+
+    /// <summary>
+    /// The picture's bounds, let out at the top and the bottom by what the main strip and the list bar cover when
+    /// zoomed all the way out, so the picture's edges can be brought out from under them and every object can be
+    /// tapped.
+    /// </summary>
+    public static CameraView ViewClearOfTheInterface(CameraView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        var farthest = view.ZoomBounds.Y * 2f;
+        var bottom = farthest * (UI.UIFindObjectScene.BAR_HEIGHT / 2560f);
+        var top = farthest * TOP_STRIP_SHARE;
+        return view with { BoundsY = new Vector2(view.BoundsY.X - bottom, view.BoundsY.Y + top) };
     }
 
     private static ParticleEmitter Burst(GameObject parent, string name, Sprite? sprite, Color color, int count, float size)

@@ -28,7 +28,7 @@ internal sealed class LevelPlayer(GameTestHost game)
 
     /// <summary>Screen area where the picture is not covered by the interface.</summary>
     public bool InPlayArea(Vector2 screen) =>
-        !Game.World.Pointers.IsOverUi(screen) && screen.X > 40f && screen.X < GameTestHost.ScreenWidth - 40f && screen.Y > 250f && screen.Y < GameTestHost.ScreenHeight - 170f;
+        !Game.World.Pointers.IsOverUi(screen) && screen.X > 40f && screen.X < GameTestHost.ScreenWidth - 40f && screen.Y > 170f && screen.Y < GameTestHost.ScreenHeight - 140f;
 
     public Vector2 ScreenOf(FindObjectActor actor)
     {
