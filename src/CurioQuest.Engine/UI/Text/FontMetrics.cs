@@ -21,7 +21,8 @@ public sealed class FontMetrics
     private readonly CharacterMap? characterMap;
     private readonly float[] directAdvances = new float[DirectCount];
     private readonly bool[] directPresent = new bool[DirectCount];
-    private readonly Dictionary<int, float> otherAdvances = new();
+    // One font may serve several worlds at once (headless games side by side), so its cache takes concurrent writes.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> otherAdvances = new();
     private readonly float fallbackAdvanceEm;
 
     private FontMetrics(string name, int unitsPerEm, int ascent, int descent, int lineGap, ushort[] advances, CharacterMap? characterMap, float fallbackAdvanceEm)
