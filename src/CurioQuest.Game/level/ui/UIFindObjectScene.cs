@@ -145,6 +145,27 @@ public sealed class UIFindObjectScene : Behaviour
         hintClick.SetActive(false);
     }
 
+    /// <summary>A quest item's entry wears the quest mark, and a tap on it explains what quest items are.</summary>
+    public void MarkQuestEntry(FindObjectView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!view.IsQuestObjectView || view.Transform.Find(QUEST_MARK) != null)
+        {
+            return;
+        }
+
+        var mark = view.Rect.CreateChild(QUEST_MARK).Place(new Vector2(0f, 1f), new Vector2(78f, 78f), new Vector2(-10f, 10f));
+        var image = mark.GameObject.AddComponent<Image>();
+        image.Sprite = World.Services.TryGet<SpriteLibrary>()?.Find("icons/quest");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var button = view.GameObject.GetComponent<Button>() ?? view.GameObject.AddComponent<Button>();
+        button.TargetGraphic = view.Background;
+        button.OnClick.AddListener(() => UIHintPopup.Instance(World).SetupLocalizationPopup(UIHintPopup.QUEST_ITEM_KEY, view.ViewSprite));
+    }
+
+    public const string QUEST_MARK = "QuestMark";
+
     public void AddHintsByCheats()
     {
         var data = Player;

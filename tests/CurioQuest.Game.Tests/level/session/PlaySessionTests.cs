@@ -212,3 +212,46 @@ public sealed class PlaySessionTests
 
     private static GameTestHost game(LevelPlayer player) => player.Game;
 }
+
+public sealed class PauseAndInfoTests
+{
+    [Fact]
+    public void POrLeavingTheWindowPausesAPlayingLevelAndContinueResumesIt()
+    {
+        var player = LevelPlayer.OpenLevel(0);
+        var pause = UIPauseScreen.Instance(player.Game.World);
+
+        // The paused overview is not paused again.
+        player.Game.Host.PressKey(CurioQuest.Engine.Input.Key.P);
+        Assert.False(pause.IsShown);
+
+        player.TapToStart();
+        player.Game.Host.PressKey(CurioQuest.Engine.Input.Key.P);
+        Assert.True(pause.IsShown);
+        Assert.True(player.Game.Settings.IS_PAUSED);
+        player.Game.Advance(0.4f);
+        player.Game.Tap(pause.continueButton);
+        player.Game.Advance(0.4f);
+        Assert.False(pause.IsShown);
+        Assert.False(player.Game.Settings.IS_PAUSED);
+        Assert.Single(player.Reported("am_on_button_click"), e => e.Parameters["button_name"].Text == "continue_button");
+
+        player.Game.World.SetFocus(false);
+        Assert.True(pause.IsShown);
+    }
+
+    [Fact]
+    public void ATapOnAQuestItemsEntryExplainsQuestItems()
+    {
+        var player = LevelPlayer.OpenLevel(0);
+        player.TapToStart();
+        var quest = player.Session.ObjectViews.FirstOrDefault(view => view.IsQuestObjectView);
+        Assert.NotNull(quest);
+        Assert.NotNull(quest.Transform.Find(UIFindObjectScene.QUEST_MARK));
+        player.Game.Tap(quest);
+        var popup = UIHintPopup.Instance(player.Game.World);
+        Assert.True(popup.IsShown);
+        Assert.Equal(UIHintPopup.Texts[UIHintPopup.QUEST_ITEM_KEY], popup.hintText.Text);
+        Assert.True(player.Game.Settings.IS_PAUSED);
+    }
+}
