@@ -637,5 +637,9 @@ public sealed partial class FindObjectGameManager : Behaviour
         }
 
         GenerationManager.Instance(World).OnGenerationCompleted -= GetGenerationResult;
+        if (uiFindObjectScene != null && !World.IsQuitRequested)
+        {
+            Flow.ReleaseLevelHud(uiFindObjectScene);
+        }
     }
 }

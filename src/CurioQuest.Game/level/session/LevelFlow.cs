@@ -73,6 +73,15 @@ public class LevelFlow
     public virtual UIFindObjectScene LevelHud() =>
         World.FindObjectOfType<UIFindObjectScene>(includeInactive: true) ?? UIFindObjectScene.Create(World);
 
+    /// <summary>The level's map object is gone (its scene unloaded): its interface goes with it.</summary>
+    public virtual void ReleaseLevelHud(UIFindObjectScene hud)
+    {
+        if (hud is { IsDestroyed: false } && hud.GameObject.IsAlive)
+        {
+            hud.GameObject.Destroy();
+        }
+    }
+
     /// <summary>Records the win and shows the win panel.</summary>
     public virtual void ShowWinPanel() => UIWinPanel.ShowFor(World);
 

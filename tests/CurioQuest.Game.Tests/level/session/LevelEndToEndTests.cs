@@ -78,6 +78,7 @@ public sealed class LevelEndToEndTests
         game.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom && !scenes.isFading, what: "the way back to the quest room");
         Assert.False(win.IsShown);
         Assert.Empty(InventoryManager.Instance(world).FoundedItems);
+        Assert.Empty(world.FindObjectsOfType<UIFindObjectScene>(includeInactive: true));
 
         var progress = data.levelProgress.Value.mapProgress[0];
         Assert.Equal(1, progress.totalGamesCount);
