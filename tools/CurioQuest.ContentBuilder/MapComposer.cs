@@ -14,6 +14,14 @@ public static class MapComposer
 {
     public const int OrdinaryTemplates = 42;
 
+    /// <summary>
+    /// Orthographic sizes of the level camera. At the closest, a 1920-pixel-tall window shows 192 pixels a unit,
+    /// so emoji pieces up to 2 units and objects up to 1.25 stay sharp; the overview opens a quarter of the way
+    /// out (5.75, 11.5 units tall), which frames segment 0 with a hint of fog above and below.
+    /// </summary>
+    public const float ClosestZoom = 5f;
+    public const float FarthestZoom = 8f;
+
     public static readonly IReadOnlyList<MapTheme> Themes =
         [new AtticTheme(), new GardenTheme(), new HarbourTheme(), new LibraryTheme(), new ObservatoryTheme()];
 
@@ -40,7 +48,10 @@ public static class MapComposer
             var theme = Themes[mapId];
             var draft = new MapDraft(theme.Name, context.Seed + (mapId * 7919), catalog, theme.SegmentCount);
             var (quest, ordinary, decor) = ChooseObjects(theme, catalog, draft.Rng);
+            draft.AmbientTint = theme.AmbientTint;
+            draft.ShadowTint = theme.ShadowTint;
             theme.Compose(draft, decor);
+            Stage(theme, draft);
             var clash = quest.Concat(ordinary).Where(draft.ShownNames.Contains).ToList();
             if (clash.Count > 0)
             {
@@ -84,6 +95,10 @@ public static class MapComposer
                 }
             }
 
+            ReportSoftPieces(theme.Name, draft);
+            var coverages = prefabs.Concat(questSetups.Select(q => q.Parameters!)).SelectMany(t => t.Segments).SelectMany(s => s.Setups)
+                .Select(s => draft.Coverage(s.Position.X, s.Position.Y, SpriteCatalog.SplitSized(s.SpriteKey).Percent / 100f, s.SortingOrder)).ToList();
+            Console.WriteLine($"  {theme.Name}: places partly hidden (10-45 %) {coverages.Count(c => c >= 0.1f) * 100 / Math.Max(1, coverages.Count)} %, most hidden {coverages.Max():P0}");
             var config = new MapConfiguration(prefabs);
             var scene = BuildScene(theme, draft, fogKeys);
             var sequence = BuildSequence(theme, questSetups);
@@ -170,6 +185,62 @@ public static class MapComposer
         }
     }
 
+    /// <summary>
+    /// What every map shares on top of its theme: a pool of light from the upper left and a vignette on each
+    /// band, and props at the front edge of each band that partly cover what stands behind them. Spots that the
+    /// props now hide too much are dropped.
+    /// </summary>
+    private static void Stage(MapTheme theme, MapDraft d)
+    {
+        string glow = d.Painted("glow", () => Light.Glow(SKColors.White));
+        string vignette = d.Painted("vignette", () => Light.Vignette(new SKColor(20, 10, 4, 120)));
+        foreach (var band in theme.Bands())
+        {
+            d.Piece("background", glow, -4.2f, band.Top - (band.Height * 0.3f), 14f, band.Height * 1.2f, 4, tint: theme.LightTint);
+            d.Stretch("background", vignette, new Box(MapDraft.MinX - 1.5f, band.Bottom - 0.6f, MapDraft.MaxX + 1.5f, band.Top + 0.6f), 5);
+            var props = theme.ForegroundProps;
+            float left = d.Next(-8.6f, -5.5f);
+            float middle = d.Next(-1.5f, 1.5f);
+            float right = d.Next(4.5f, 8.6f);
+            foreach (float x in new[] { left, middle, right })
+            {
+                string key = d.Draw(props);
+                float h = MathF.Min(d.Next(1.3f, 1.9f), band.Height * 0.26f);
+                d.Emoji(key, x, band.Bottom + 0.04f, h, Kit.ForegroundOrder + 5, flipX: x > 0, layer: "foreground");
+            }
+        }
+        d.RecheckSlots();
+    }
+
+    /// <summary>Names the pieces drawn at more than the sharp limit at the closest zoom; smooth ramps are left out.</summary>
+    private static void ReportSoftPieces(string name, MapDraft draft)
+    {
+        var soft = new SortedDictionary<string, float>(StringComparer.Ordinal);
+        foreach (var piece in draft.Layers().SelectMany(l => l.Pieces))
+        {
+            var (pw, ph) = draft.PixelSize(piece.Sprite);
+            if (pw <= 16 || ph <= 16 || SmoothPieces.Any(piece.Sprite.Contains))
+            {
+                continue;
+            }
+            var (uw, uh) = draft.UnitSize(piece.Sprite);
+            float mx = MathF.Abs(uw * piece.ScaleX) * MapDraft.ClosestPixelsPerUnit / pw;
+            float my = MathF.Abs(uh * piece.ScaleY) * MapDraft.ClosestPixelsPerUnit / ph;
+            // A strip (a board, a post, a rail) is stretched along its grain, where stretching shows nothing.
+            float magnification = pw >= ph * 4 ? my : ph >= pw * 4 ? mx : MathF.Max(mx, my);
+            if (magnification > MapDraft.SharpLimit + 0.05f)
+            {
+                soft[piece.Sprite] = MathF.Max(soft.GetValueOrDefault(piece.Sprite), magnification);
+            }
+        }
+        if (soft.Count > 0)
+        {
+            Console.WriteLine($"  {name}: drawn soft at the closest zoom: {string.Join(", ", soft.Select(kv => $"{kv.Key} {kv.Value:0.0}x"))}");
+        }
+    }
+
+    private static readonly string[] SmoothPieces = ["light_beam", "glow", "vignette", "shade", "shadow", "fog_"];
+
     private static void Report(MapContent map)
     {
         var quests = map.Sequence.LevelsConfiguration.QuestItemSetupHolders.Select(h => h.ItemSetup!.Parameters!).ToList();
@@ -216,17 +287,22 @@ public static class MapComposer
 
     private static SceneData BuildScene(MapTheme theme, MapDraft draft, Func<int, string> fogKey)
     {
-        var blocks = theme.Bands().OrderBy(b => b.Segment).Select(band => new LevelBlockData(
+        var bands = theme.Bands();
+        int middle = bands.Count / 2;
+        float firstView = theme.BandOf(0).Center;
+        var blocks = bands.OrderBy(b => b.Segment).Select(band => new LevelBlockData(
             $"LevelBlock_{band.Segment}",
             new WorldRect(band.Area.MinX, band.Area.MinY, band.Area.MaxX, band.Area.MaxY),
             // Every holder sits at the origin, so the places of all segments share one frame and the
             // overlap test between objects of different segments compares like with like.
             Vector2.Zero,
-            new Vector2(0, band.Center),
+            // A level's overview opens on the fog position of the middle block: that one points at segment 0,
+            // the part a new player can play, instead of at a closed band.
+            new Vector2(0, band.Segment == middle ? firstView : band.Center),
             Kit.Fog(draft, band, fogKey)));
         return new SceneData(theme.Name, new Vector2(MapDraft.MaxX - MapDraft.MinX, MapDraft.MaxY - MapDraft.MinY),
             new WorldRect(MapDraft.MinX, MapDraft.MinY, MapDraft.MaxX, MapDraft.MaxY),
-            new ZoomSettings(3f, 9f, 5f), draft.BackgroundColor, draft.Layers(), blocks);
+            new ZoomSettings(ClosestZoom, FarthestZoom, ClosestZoom + ((FarthestZoom - ClosestZoom) * 0.25f)), draft.BackgroundColor, draft.Layers(), blocks);
     }
 
     private static LevelSequenceSetup BuildSequence(MapTheme theme, List<QuestItemSetup> quests)

@@ -41,7 +41,7 @@ public static class QuestRoomComposer
 
     public static (SceneData Scene, QuestRoomPlaces Places, MapDraft Draft) Compose(int seed, SpriteCatalog catalog)
     {
-        var d = new MapDraft("quest_room", seed, catalog, 0, SpritePrefix) { BackgroundColor = "#2A1A12" };
+        var d = new MapDraft("quest_room", seed, catalog, 0, SpritePrefix) { BackgroundColor = "#2A1A12", AmbientTint = "#FFF4E8", ShadowTint = "#2A1408C0" };
 
         string wallpaper = d.Painted("wallpaper", () => Paint.Wallpaper(Paint.Hex("#B86B4B"), Paint.Hex("#AD6245"), Paint.Hex("#E3B074")));
         string greenPaper = d.Painted("wallpaper_green", () => Paint.Wallpaper(Paint.Hex("#4F7A5C"), Paint.Hex("#47704F"), Paint.Hex("#C9D98F")));
@@ -195,13 +195,11 @@ public static class QuestRoomComposer
 
     private static void Shadow(MapDraft d, string shadow, float x, float foot, float width, int order)
         // The light falls from the upper left, so shadows lean a little to the right.
-        => d.Piece("scenery", shadow, x + (width * 0.06f), foot + 0.08f, width, width * 0.24f, order);
+        => d.ContactShadow(x, foot + 0.05f, width, order);
 
+    // Emoji pieces bring their own contact shadow.
     private static void Stand(MapDraft d, string shadow, string key, float x, float foot, float height, int order, bool flipX = false)
-    {
-        Shadow(d, shadow, x, foot, height * 0.9f, order - 1);
-        d.Emoji(key, x, foot, height, order, flipX: flipX, layer: order >= 450 ? "foreground" : "scenery", tint: "#FFF4E8");
-    }
+        => d.Emoji(key, x, foot, height, order, flipX: flipX, layer: order >= 450 ? "foreground" : "scenery");
 
     /// <summary>Something hanging on a wall or standing on a shelf, with its centre at (x, y).</summary>
     private static void Hang(MapDraft d, string key, float x, float y, float size)
@@ -224,7 +222,7 @@ public static class QuestRoomComposer
     {
         d.Piece("structure", books, (x0 + x1) / 2, y + 0.42f, x1 - x0 - 0.3f, 0.85f, 58);
         d.Piece("structure", board, (x0 + x1) / 2, y, x1 - x0, 0.26f, 60);
-        d.Piece("structure", Shade(d), (x0 + x1) / 2 + 0.1f, y - 0.22f, x1 - x0, 0.25f, 57);
+        d.Piece("structure", Shade(d), (x0 + x1) / 2 + 0.1f, y - 0.22f, x1 - x0, 0.25f, 57, tint: d.ShadowTint);
     }
 
     private static string Shade(MapDraft d) => d.Painted("contact_shadow", () => Light.ContactShadow());

@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot FILE       save a PNG of the window after --frames frames, then exit
           --frames N              run N frames, then exit (default with --screenshot: 120)
           --seed N                seed the random numbers for a repeatable run
+          --dump-draw-list FILE   write the last frame's draw list to FILE (see bench/README.md)
           --fresh                 start as a new player: the old save is moved aside to
                                   player.db.before-fresh-DATE-TIME (not deleted; the five
                                   newest are kept), and a new one begins
@@ -77,6 +78,9 @@ public static class CommandLine
                         break;
                     case "--seed":
                         options = options with { Seed = ParseInt(arg, TakeValue(arg), int.MinValue, int.MaxValue) };
+                        break;
+                    case "--dump-draw-list":
+                        options = options with { DrawListDumpPath = Path.GetFullPath(TakeValue(arg)) };
                         break;
                     case "--fresh":
                         options = options with { Fresh = true };

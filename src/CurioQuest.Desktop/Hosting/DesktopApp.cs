@@ -20,6 +20,7 @@ namespace CurioQuest.Desktop.Hosting;
 public sealed class DesktopApp
 {
     private readonly DesktopOptions options;
+    private readonly StartupTimeline timeline = new();
 
     public DesktopApp(DesktopOptions options)
     {
@@ -40,6 +41,7 @@ public sealed class DesktopApp
         using var log = new FileLog(folder.Path);
         log.Info($"Curio Quest {typeof(DesktopApp).Assembly.GetName().Version} starting; data folder {folder.Path}");
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Unhandled: {e.ExceptionObject}");
+        timeline.AttachLog(log);
 
         // Before anything touches the save: a second copy of the game on the same folder stops here.
         using var folderLock = folder.TryLock(log, out var lockError);
@@ -66,6 +68,7 @@ public sealed class DesktopApp
             return Program.ExitFailure;
         }
 
+        timeline.Mark("settings and save");
         if (options.SelfCheck)
         {
             return RunSelfCheck(log);
@@ -77,8 +80,53 @@ public sealed class DesktopApp
     private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus)
     {
         RaylibQuiet.Apply();
+        var audio = new DesktopAudio(log);
+        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
-        window.Open();
+        TextureCache? textures = null;
+        try
+        {
+            // Sound needs no window. Once it is open, the world is made and the game's content read and checked on
+            // a worker thread while the window opens: the two take about as long, and neither needs the other
+            // until the first scene opens. The main thread touches neither the world nor the sound until then.
+            audio.Open();
+            var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+            timeline.Mark("audio");
+            var preparing = Task.Run(() => PrepareWorld(log, settings, store, saveStatus, audio, fonts.DefaultFamily));
+            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly, typeof(DesktopApp).Assembly);
+
+            var quality = settings.Quality;
+            window.Open(GraphicsProfile.WantsMultisampling(quality));
+            ShowIcon(log, window);
+            timeline.Mark("window");
+            var renderer = GlInfo.Renderer();
+            var profile = GraphicsProfile.For(quality, renderer);
+            log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
+            textures = new TextureCache(ContentRoot, log) { Profile = profile };
+            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+
+            using var prepared = preparing.GetAwaiter().GetResult();
+            timeline.Mark("world and content check");
+            if (prepared.ContentError is { } contentError)
+            {
+                log.Error($"The content cannot be used: {contentError}");
+                return Program.ExitFailure;
+            }
+
+            return RunWorld(log, prepared, window, audio, textures, fonts);
+        }
+        finally
+        {
+            // GPU resources go before the window: its GL context is what they live in.
+            textures?.Dispose();
+            fonts.Dispose();
+            audio.Dispose();
+            window.Close();
+        }
+    }
+
+    private static void ShowIcon(ILog log, DesktopWindow window)
+    {
         var icon = Path.Combine(ContentRoot, "sprites", "icons", "magnifier.png");
         if (NativeFileChecks.PictureProblem(icon) is { } iconProblem)
         {
@@ -88,56 +136,30 @@ public sealed class DesktopApp
         {
             window.SetIcon(icon);
         }
-
-        var audio = new DesktopAudio(log);
-        var textures = new TextureCache(ContentRoot, log);
-        var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
-        try
-        {
-            audio.Open();
-            var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
-            return RunWorld(log, settings, store, saveStatus, window, audio, textures, fonts);
-        }
-        finally
-        {
-            // GPU resources go before the window: its GL context is what they live in.
-            textures.Dispose();
-            fonts.Dispose();
-            audio.Dispose();
-            window.Close();
-        }
     }
 
-    private int RunWorld(
-        ILog log,
-        DesktopSettings settings,
-        IKeyValueStore store,
-        SaveStatus saveStatus,
-        DesktopWindow window,
-        DesktopAudio audio,
-        TextureCache textures,
-        FontCache fonts)
+    // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
+    private PreparedWorld PrepareWorld(
+        ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus, DesktopAudio audio, string? defaultFont)
     {
-        var painter = new ScreenPainter(fonts);
-        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
-
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
-        var world = new World(new SystemClock(), log, store, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
+        var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
         world.Services.Set(saveStatus);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
         fontLibrary.LoadDirectory(Path.Combine(ContentRoot, "fonts"));
-        if (fonts.DefaultFamily is { } defaultFont)
+        if (defaultFont is not null)
         {
             fontLibrary.DefaultKey = defaultFont;
         }
 
         // The host's answers to the game's device ports go in before the game registers, so its services find them.
-        using var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
+        var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
             RegisterHostScenes = registry =>
@@ -150,13 +172,25 @@ public sealed class DesktopApp
         try
         {
             game.Prepare();
+            return new PreparedWorld(world, game, devices, null);
         }
         catch (ContentException e)
         {
-            log.Error($"The content cannot be used: {e.Message}");
-            return Program.ExitFailure;
+            return new PreparedWorld(world, game, devices, e.Message);
         }
+    }
 
+    private int RunWorld(
+        ILog log,
+        PreparedWorld prepared,
+        DesktopWindow window,
+        DesktopAudio audio,
+        TextureCache textures,
+        FontCache fonts)
+    {
+        var painter = new ScreenPainter(fonts);
+        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+        var (world, game, _, _) = prepared;
         GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
         if (!game.Open(options.SceneName, out var sceneError))
         {
@@ -165,7 +199,13 @@ public sealed class DesktopApp
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed)
+        {
+            Timeline = timeline,
+            LastFrame = options.DrawListDumpPath is { } dump
+                ? list => DrawListDump.Write(list, ContentRoot, fonts, dump)
+                : null,
+        };
         var exit = loop.Run();
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;
@@ -208,5 +248,10 @@ public sealed class DesktopApp
         log.Error($"The picture that was read back is {picture}.");
 
         return Program.ExitFailure;
+    }
+
+    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, string? ContentError) : IDisposable
+    {
+        public void Dispose() => Devices.Dispose();
     }
 }

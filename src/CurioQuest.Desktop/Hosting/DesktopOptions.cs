@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>Where to write the last frame's draw list as text (for the bench's bare raylib loop).</summary>
+    public string? DrawListDumpPath { get; init; }
+
     public bool Fresh { get; init; }
 
     public string? SceneName { get; init; }

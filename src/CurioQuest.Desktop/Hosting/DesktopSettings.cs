@@ -27,6 +27,13 @@ public sealed partial record DesktopSettings
     /// <summary>The connectivity probe's address; empty: the game follows the system's network status and sends nothing.</summary>
     public string ProbeAddress { get; init; } = "";
 
+    /// <summary>"auto", "low" or "high"; see <see cref="Rendering.GraphicsQuality"/>.</summary>
+    public string GraphicsQuality { get; init; } = "auto";
+
+    [JsonIgnore]
+    public Rendering.GraphicsQuality Quality =>
+        Enum.TryParse<Rendering.GraphicsQuality>(GraphicsQuality, ignoreCase: true, out var quality) ? quality : Rendering.GraphicsQuality.Auto;
+
     /// <summary>Seconds the simulated advertisement network takes to load an advertisement.</summary>
     public float AdLoadSeconds { get; init; } = 1.5f;
 
@@ -95,6 +102,7 @@ public sealed partial record DesktopSettings
             ProbeAddress = Field(root, "probeAddress", defaults.ProbeAddress, path, log),
             AdLoadSeconds = (float)NumberField(root, "adLoadSeconds", defaults.AdLoadSeconds, path, log),
             AdLoadFailureRate = NumberField(root, "adLoadFailureRate", defaults.AdLoadFailureRate, path, log),
+            GraphicsQuality = Field(root, "graphicsQuality", defaults.GraphicsQuality, path, log),
         };
         return read.Validated(path, log);
     }
@@ -212,6 +220,7 @@ public sealed partial record DesktopSettings
             ProbeAddress = string.IsNullOrEmpty(result.ProbeAddress)
                 ? ""
                 : CheckedAddress(path, "probeAddress", result.ProbeAddress, defaults.ProbeAddress, log, "https", "http"),
+            GraphicsQuality = CheckedQuality(path, result.GraphicsQuality, defaults.GraphicsQuality, log),
         };
 
         if (!float.IsFinite(result.AdLoadSeconds) || result.AdLoadSeconds is < 0f or > 60f)
@@ -237,6 +246,18 @@ public sealed partial record DesktopSettings
         }
 
         log.Warning($"{path}: {field} \"{FileLog.Escape(value)}\" is not a well-formed {string.Join(" or ", schemes)} address; using {fallback}.");
+        return fallback;
+    }
+
+    private static string CheckedQuality(string path, string? value, string fallback, ILog log)
+    {
+        var choice = value?.Trim().ToLowerInvariant();
+        if (choice is "auto" or "low" or "high")
+        {
+            return choice;
+        }
+
+        log.Warning($"{path}: graphicsQuality \"{FileLog.Escape(value)}\" is not auto, low or high; using {fallback}.");
         return fallback;
     }
 

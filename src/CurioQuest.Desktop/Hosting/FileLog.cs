@@ -54,6 +54,7 @@ public sealed class FileLog : ILog, IDisposable
         {
             LogLevel.Warning => "warning",
             LogLevel.Error => "error",
+            LogLevel.Debug => "debug",
             _ => "info",
         };
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
@@ -61,7 +62,11 @@ public sealed class FileLog : ILog, IDisposable
         {
             try
             {
-                (level == LogLevel.Information ? Console.Out : Console.Error).WriteLine(line);
+                // Debug lines are for reading the file afterwards; the console stays readable.
+                if (level != LogLevel.Debug)
+                {
+                    (level == LogLevel.Information ? Console.Out : Console.Error).WriteLine(line);
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {

@@ -5,6 +5,7 @@ using CurioQuest.Desktop.Rendering;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Input;
+using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Storage;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -49,6 +50,14 @@ public sealed class FrameLoop
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Told when the first step and the first draw are done.</summary>
+    public StartupTimeline? Timeline { get; init; }
+
+    /// <summary>Given the last frame's draw list when a run with a frame budget ends (the draw-list dump).</summary>
+    public Action<DrawList>? LastFrame { get; init; }
+
+    private readonly FrameCost cost = new();
+
     public int Run()
     {
         // A run with a frame budget or a script is a recording: fixed steps make it repeat exactly, and it need
@@ -92,16 +101,22 @@ public sealed class FrameLoop
             last = now;
 
             audio.Update((float)(now - previousReal).TotalSeconds, window.IsFocused);
+            world.SetFocus(window.IsFocused);
             previousReal = now;
             var frame = FramesRun + 1;
             input.Fill(world.Input, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (player is null && world.Input.WasKeyPressed(Key.F11))
+            if (world.Input.WasKeyPressed(Key.F11))
             {
                 window.ToggleFullscreen();
                 log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
             }
 
             world.Step(dt);
+            if (FramesRun == 0)
+            {
+                Timeline?.Mark("first step (scene build)");
+            }
+
             if (startFailed())
             {
                 log.Error("The first scene could not be opened; see the error above. Closing.");
@@ -133,7 +148,13 @@ public sealed class FrameLoop
                 && (player.QuitsAt(FramesRun) || (player.IsPlayedOut(FramesRun) && input.Queue.IsEmpty));
             if ((options.Frames is { } frames && FramesRun >= frames) || scriptEnds)
             {
+                LastFrame?.Invoke(world.DrawList);
                 exit = Math.Max(exit, SaveScreenshotIfAsked());
+                if (cost.Report(FramesRun) is { } report)
+                {
+                    log.Info(report);
+                }
+
                 painter.EndFrame();
                 recorder?.WriteQuit(FramesRun);
                 world.Quit();
@@ -141,6 +162,17 @@ public sealed class FrameLoop
             }
 
             painter.EndFrame();
+            window.AfterFrame();
+            if (cost.MemoryLine(FramesRun) is { } memory)
+            {
+                log.Debug(memory);
+            }
+
+            if (FramesRun == 1)
+            {
+                Timeline?.MarkFirstFrame();
+                cost.Start(FramesRun);
+            }
         }
 
         // Closing the window is the player quitting: the game saves what it keeps on quit.

@@ -28,13 +28,14 @@ public sealed class DrawListRenderer
 
     public void Draw(DrawList list)
     {
+        PrefetchMissing(list);
         var drawn = 0;
         foreach (ref readonly var command in list.Commands)
         {
             switch (command.Kind)
             {
                 case DrawKind.Sprite:
-                    if (command.Texture is { } key && textures.Get(key) is { } texture)
+                    if (command.Texture is { } key && textures.GetForScale(key, DrawnScale(command)) is { } texture)
                     {
                         painter.DrawQuad(
                             texture,
@@ -80,6 +81,29 @@ public sealed class DrawListRenderer
 
         painter.ClearClip();
         LastDrawnCount = drawn;
+    }
+
+    // A frame that shows new pictures decodes them side by side on worker threads instead of one after another.
+    private void PrefetchMissing(DrawList list)
+    {
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind == DrawKind.Sprite && command.Texture is { } key && !textures.IsLoaded(key))
+            {
+                textures.Prefetch(key, DrawnScale(command) < TextureCache.MipmapBelowScale);
+            }
+        }
+    }
+
+    private static float DrawnScale(in DrawCommand command)
+    {
+        var source = command.Source;
+        if (source.Width <= 0f || source.Height <= 0f)
+        {
+            return 1f;
+        }
+
+        return MathF.Min(command.Size.X / source.Width, command.Size.Y / source.Height);
     }
 
     private static Rectangle ToRaylib(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -64,7 +64,7 @@ public sealed class FontCache : IDisposable
             return BuiltIn();
         }
 
-        var size = AtlasSizes.FirstOrDefault(s => s >= pixelSize, AtlasSizes[^1]);
+        var size = AtlasSizeFor(pixelSize);
         if (fonts.TryGetValue((name, size), out var font))
         {
             return font;
@@ -73,6 +73,20 @@ public sealed class FontCache : IDisposable
         font = Load(families[name], size);
         fonts[(name, size)] = font;
         return font;
+    }
+
+    // Called for every text drawn every frame: a plain loop, no closure to allocate.
+    private static int AtlasSizeFor(float pixelSize)
+    {
+        foreach (var size in AtlasSizes)
+        {
+            if (size >= pixelSize)
+            {
+                return size;
+            }
+        }
+
+        return AtlasSizes[^1];
     }
 
     private string? Resolve(string? family)

@@ -27,7 +27,8 @@ public static class GeneratedArt
 
     private static void Add(TextureCache textures, SpriteLibrary sprites, string key, Image image, System.Numerics.Vector4 border)
     {
-        textures.Add(key, image);
+        // Shapes are drawn at every size from dots to panels; the CPU-built mipmaps of a 256-pixel picture cost nothing.
+        textures.Add(key, image, withMipmaps: true);
         if (!sprites.Contains(key))
         {
             sprites.Add(new Sprite(key, key, new EngineRect(0, 0, image.Width, image.Height), Size, border: border));

@@ -84,9 +84,10 @@ public sealed class TextPainter
         var em = EmFor(m, rasterSize);
         var font = fonts.Get(family, rasterSize);
         var tint = Premultiplied.Of(ToRaylib(command.Color));
-        var lines = text.Split('\n');
+        // Lines are walked as slices of the text: a frame full of labels should not make garbage to draw them.
+        var lineCount = text.AsSpan().Count('\n') + 1;
         var lineAdvance = m.LineAdvance(em);
-        var blockHeight = m.LineBoxHeight(em) + ((lines.Length - 1) * lineAdvance);
+        var blockHeight = m.LineBoxHeight(em) + ((lineCount - 1) * lineAdvance);
         var h = command.Alignment.Horizontal();
         var v = command.Alignment.Vertical();
 
@@ -104,9 +105,12 @@ public sealed class TextPainter
         }
 
         var origin = rotated ? Vector2.Zero : anchor;
-        for (var i = 0; i < lines.Length; i++)
+        var rest = text.AsSpan();
+        for (var i = 0; i < lineCount; i++)
         {
-            var line = lines[i];
+            var end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[(end + 1)..];
             var x = origin.X - (h * m.Measure(line, em));
             var top = origin.Y + blockTop + (i * lineAdvance);
             if (!rotated)
@@ -132,9 +136,9 @@ public sealed class TextPainter
     }
 
     private static void DrawLine(
-        Font font, FontMetrics m, string line, float x, float top, float em, float rasterSize, RaylibColor tint)
+        Font font, FontMetrics m, ReadOnlySpan<char> line, float x, float top, float em, float rasterSize, RaylibColor tint)
     {
-        var span = line.AsSpan();
+        var span = line;
         for (var index = 0; index < span.Length; index++)
         {
             var codepoint = FontMetrics.CodepointAt(span, ref index);

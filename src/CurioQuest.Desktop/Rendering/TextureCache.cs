@@ -7,12 +7,24 @@ namespace CurioQuest.Desktop.Rendering;
 /// <summary>
 /// GPU textures by file key, each loaded once. Keys are paths under the content folder's sprites folder
 /// (or under the content folder itself). A file that cannot be read is reported once and then drawn as nothing.
+/// Files are decoded on worker threads (<see cref="Prefetch"/>) and uploaded on the main thread when first drawn.
+/// Mipmaps are made only for a texture once it is drawn well below its size, so UI drawn 1:1 never pays for them.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Below this share of its own size a picture gets mipmaps; above it bilinear filtering looks the same.</summary>
+    public const float MipmapBelowScale = 0.5f;
+
+    // The decoded files are freed on upload; a second later their pages go back to the system.
+    private const int TrimDelayFrames = 60;
+
+    private const int GlTextureMagFilter = 0x2800;
+    private const int GlTextureMinFilter = 0x2801;
+
     private readonly string contentRoot;
     private readonly ILog log;
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedImage>> decoding = new(StringComparer.Ordinal);
 
     public TextureCache(string contentRoot, ILog log)
     {
@@ -20,32 +32,110 @@ public sealed class TextureCache : IDisposable
         this.log = log;
     }
 
+    /// <summary>Set once the renderer is known; until then pictures are filtered the cheap way.</summary>
+    public GraphicsProfile Profile { get; set; } = GraphicsProfile.Low;
+
     public int Count => textures.Count;
 
-    public Texture2D? Get(string key)
+    public int MipmappedCount { get; private set; }
+
+    public Texture2D? Get(string key) => Find(key, withMipmaps: false)?.Texture;
+
+    /// <summary>
+    /// The texture for a quad drawn at <paramref name="scale"/> of its source size. A texture first drawn small is
+    /// loaded with mipmaps; one that was loaded without them and is later drawn small gets them decoded beside the
+    /// game and swapped in when ready, drawn bilinear until then.
+    /// </summary>
+    public Texture2D? GetForScale(string key, float scale)
     {
-        if (textures.TryGetValue(key, out var texture))
+        var small = scale < MipmapBelowScale;
+        var entry = Find(key, small);
+        if (entry is null)
         {
-            return texture;
+            return null;
         }
 
-        texture = Load(key);
-        textures[key] = texture;
-        return texture;
+        if (small && !entry.HasMipmaps)
+        {
+            if (entry.Upgrade is null)
+            {
+                if (entry.Path is { } path)
+                {
+                    entry.Upgrade = Task.Run(() => Decode(path, withMipmaps: true));
+                }
+            }
+            else if (entry.Upgrade.IsCompleted)
+            {
+                var decoded = entry.Upgrade.GetAwaiter().GetResult();
+                entry.Upgrade = null;
+
+                // One try only: a file that no longer decodes stays drawn as it was, bilinear.
+                entry.HasMipmaps = true;
+                if (decoded.Image is { } picture)
+                {
+                    Raylib.UnloadTexture(entry.Texture);
+                    entry.Texture = UploadTexture(picture);
+                    Raylib.UnloadImage(picture);
+                    ApplyFilter(entry);
+                }
+            }
+        }
+
+        return entry.Texture;
     }
 
+    /// <summary>Starts decoding a file that is not loaded yet on a worker thread; its upload waits for the first draw.</summary>
+    public void Prefetch(string key, bool withMipmaps)
+    {
+        if (textures.ContainsKey(key) || decoding.ContainsKey(key))
+        {
+            return;
+        }
+
+        var path = Resolve(key);
+        if (path is not null)
+        {
+            decoding[key] = Task.Run(() => Decode(path, withMipmaps));
+        }
+    }
+
+    public bool IsLoaded(string key) => textures.ContainsKey(key);
+
     /// <summary>Adds a texture made in code (the self-check, generated shapes) under a key of its own.</summary>
-    public void Add(string key, Image straightAlphaImage)
+    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false)
     {
         if (textures.TryGetValue(key, out var old) && old is { } existing)
         {
-            Raylib.UnloadTexture(existing);
+            Raylib.UnloadTexture(existing.Texture);
         }
 
-        textures[key] = Upload(straightAlphaImage);
+        var image = Raylib.ImageCopy(straightAlphaImage);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        if (withMipmaps)
+        {
+            MipChain.Build(ref image);
+        }
+
+        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps };
+        textures[key] = entry;
+        Raylib.UnloadImage(image);
+        ApplyFilter(entry);
     }
 
-    private Texture2D? Load(string key)
+    private Entry? Find(string key, bool withMipmaps)
+    {
+        if (textures.TryGetValue(key, out var entry))
+        {
+            return entry;
+        }
+
+        entry = Load(key, withMipmaps);
+        textures[key] = entry;
+        return entry;
+    }
+
+    private Entry? Load(string key, bool withMipmaps)
     {
         var path = Resolve(key);
         if (path is null)
@@ -54,29 +144,54 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        if (NativeFileChecks.PictureProblem(path) is { } problem)
+        var decoded = decoding.Remove(key, out var pending)
+            ? pending.GetAwaiter().GetResult()
+            : Decode(path, withMipmaps);
+        if (decoded is not { Image: { } image })
         {
-            log.Warning($"Texture \"{key}\" ({path}) cannot be used: {problem}; it is drawn as nothing.");
+            log.Warning(decoded?.Problem is { } problem
+                ? $"Texture \"{key}\" ({path}) cannot be used: {problem}; it is drawn as nothing."
+                : $"Texture \"{key}\" ({path}) is not a readable image; it is drawn as nothing.");
             return null;
         }
 
-        var image = Raylib.LoadImage(path);
-        if (image.Width == 0 || image.Height == 0)
-        {
-            Raylib.UnloadImage(image);
-            log.Warning($"Texture \"{key}\" ({path}) is not a readable image; it is drawn as nothing.");
-            return null;
-        }
-
-        var texture = Upload(image);
+        var texture = UploadTexture(image);
         Raylib.UnloadImage(image);
+        Hosting.NativeHeap.TrimAfter(TrimDelayFrames);
         if (texture.Id == 0)
         {
             log.Warning($"Texture \"{key}\" ({path}) could not be uploaded to the graphics card; it is drawn as nothing.");
             return null;
         }
 
-        return texture;
+        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1 };
+        ApplyFilter(entry);
+        return entry;
+    }
+
+    // Runs on a worker thread: only file reading and pixel work, nothing that touches the GL context.
+    private static DecodedImage Decode(string path, bool withMipmaps)
+    {
+        if (NativeFileChecks.PictureProblem(path) is { } problem)
+        {
+            return new DecodedImage(null, problem);
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0 || image.Height == 0)
+        {
+            Raylib.UnloadImage(image);
+            return new DecodedImage(null, null);
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        if (withMipmaps)
+        {
+            MipChain.Build(ref image);
+        }
+
+        return new DecodedImage(image, null);
     }
 
     private string? Resolve(string key)
@@ -86,43 +201,85 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        foreach (var candidate in new[] { Path.Combine(contentRoot, "sprites", key), Path.Combine(contentRoot, key) })
+        var inSprites = Path.Combine(contentRoot, "sprites", key);
+        if (File.Exists(inSprites))
         {
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
+            return inSprites;
         }
 
-        return null;
+        var inContent = Path.Combine(contentRoot, key);
+        return File.Exists(inContent) ? inContent : null;
     }
 
-    private static Texture2D Upload(Image source)
+    private static Texture2D UploadTexture(Image premultiplied)
     {
-        // Work on a copy: formatting replaces the pixel buffer, and the caller still owns its image.
-        var image = Raylib.ImageCopy(source);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-
-        // Pictures are drawn much smaller than their files when zoomed out; mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var texture = Raylib.LoadTextureFromImage(premultiplied);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
+    private void ApplyFilter(Entry entry)
+    {
+        var texture = entry.Texture;
+        if (!entry.HasMipmaps)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return;
+        }
+
+        MipmappedCount++;
+        if (Profile.SmoothMipmaps)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            // Bilinear inside the nearest level: smooth enough far out, and a software renderer reads one level, not two.
+            Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, (int)TextureFilters.LinearMipNearest);
+            Rlgl.TextureParameters(texture.Id, GlTextureMagFilter, (int)TextureFilters.Linear);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        foreach (var pending in decoding.Values)
         {
-            if (texture is { } t)
+            if (pending.GetAwaiter().GetResult().Image is { } picture)
             {
-                Raylib.UnloadTexture(t);
+                Raylib.UnloadImage(picture);
+            }
+        }
+
+        decoding.Clear();
+        foreach (var entry in textures.Values)
+        {
+            if (entry is null)
+            {
+                continue;
+            }
+
+            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Upgrade?.GetAwaiter().GetResult().Image is { } upgrade)
+            {
+                Raylib.UnloadImage(upgrade);
             }
         }
 
         textures.Clear();
+    }
+
+    /// <summary>A decoded picture, or the reason there is none (null when the loader could not read it).</summary>
+    private sealed record DecodedImage(Image? Image, string? Problem);
+
+    private sealed class Entry(Texture2D texture, string? path)
+    {
+        public Texture2D Texture { get; set; } = texture;
+
+        /// <summary>The file it came from; null for textures made in code, which never get mipmaps.</summary>
+        public string? Path { get; } = path;
+
+        public bool HasMipmaps { get; set; }
+
+        public Task<DecodedImage>? Upgrade { get; set; }
     }
 }

@@ -129,6 +129,12 @@ public sealed class AssetLoader : IWorldSystem
     void IWorldSystem.EarlyUpdate(World frameWorld)
     {
         ReleaseDestroyedInstances();
+        if (pending.Count == 0)
+        {
+            // The common frame: nothing to hand out, and no garbage made finding that out.
+            return;
+        }
+
         var frame = world.Time.FrameCount;
 
         // Requests made by callbacks of this tick wait for the next frame.

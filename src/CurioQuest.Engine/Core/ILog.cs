@@ -5,6 +5,9 @@ public enum LogLevel
     Information,
     Warning,
     Error,
+
+    /// <summary>Detail for whoever reads a log after the fact (the phases of the start); kept out of the console.</summary>
+    Debug,
 }
 
 public interface ILog
@@ -19,6 +22,8 @@ public static class LogExtensions
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
 
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+
+    public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
 }
 
 /// <summary>Keeps every line; the headless harness reads it to fail a test on an error.</summary>

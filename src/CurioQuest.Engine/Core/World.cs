@@ -87,6 +87,12 @@ public sealed class World
     /// <summary>Raised once by <see cref="Quit"/>; the host closes after the current frame.</summary>
     public event Action? Quitting;
 
+    /// <summary>Whether the application has the player's attention (its window is focused); true until the host says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new value when <see cref="HasFocus"/> changes: the place to pause sounds, flush reports or refresh a screen.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>
     /// After a behaviour's OnDisable (disabled, its object deactivated, or being destroyed). Owners of work tied
     /// to a behaviour (routines, tweens) listen here; <c>GameObject.ActiveInHierarchy</c> tells a deactivation
@@ -261,6 +267,18 @@ public sealed class World
         {
             Log.Error($"A listener to the {what} of {behaviour.GetType().Name} on '{behaviour.Name}' failed: {exception}");
         }
+    }
+
+    /// <summary>The host reports the window's focus; listeners hear only changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        FocusChanged?.Invoke(focused);
     }
 
     /// <summary>Asks the host to close; raises <see cref="Quitting"/> once.</summary>

@@ -5,12 +5,17 @@ namespace CurioQuest.Engine.Rendering;
 /// <summary>Builds the frame's <see cref="DrawList"/>; reuses its buffers so a steady scene allocates nothing.</summary>
 internal sealed class DrawListBuilder
 {
+    // Up to this many distinct sorting orders between the lowest and the highest are counted rather than compared.
+    private const int MaxCountedOrders = 4096;
+
     private readonly World world;
     private readonly List<IDrawContributor> contributors = new();
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteMask> masks = new();
     private Renderer[] renderers = new Renderer[256];
     private long[] keys = new long[256];
+    private Renderer[] sorted = new Renderer[256];
+    private int[] starts = new int[64];
     private int rendererCount;
     private RenderContext? context;
 
@@ -199,7 +204,73 @@ internal sealed class DrawListBuilder
         }
     }
 
-    private void SortRenderers() => Array.Sort(keys, renderers, 0, rendererCount);
+    // Renderers are collected in hierarchy order, so a stable sort by sorting order alone gives the draw order. A
+    // picture uses a few dozen orders at most: counting them sorts in linear time, where a comparison sort of
+    // thousands of sprites cost more than drawing them. Orders spread too widely to count fall back to sorting the
+    // keys, which carry the hierarchy position and so never tie.
+    private void SortRenderers()
+    {
+        var count = rendererCount;
+        if (count < 2)
+        {
+            return;
+        }
+
+        var min = (int)(keys[0] >> 32);
+        var max = min;
+        var ordered = true;
+        for (var i = 1; i < count; i++)
+        {
+            var order = (int)(keys[i] >> 32);
+            ordered &= keys[i] > keys[i - 1];
+            min = Math.Min(min, order);
+            max = Math.Max(max, order);
+        }
+
+        if (ordered)
+        {
+            return;
+        }
+
+        var range = (long)max - min + 1;
+        if (range > MaxCountedOrders && range > count)
+        {
+            Array.Sort(keys, renderers, 0, count);
+            return;
+        }
+
+        if (starts.Length < range + 1)
+        {
+            starts = new int[range + 1];
+        }
+        else
+        {
+            Array.Clear(starts, 0, (int)range + 1);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            starts[(int)((keys[i] >> 32) - min) + 1]++;
+        }
+
+        for (var bucket = 1; bucket <= range; bucket++)
+        {
+            starts[bucket] += starts[bucket - 1];
+        }
+
+        if (sorted.Length < renderers.Length)
+        {
+            sorted = new Renderer[renderers.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            sorted[starts[(int)((keys[i] >> 32) - min)]++] = renderers[i];
+        }
+
+        (renderers, sorted) = (sorted, renderers);
+        Array.Clear(sorted, 0, count);
+    }
 
     // Insertion sort rather than List.Sort: ties keep the order they were added in (List.Sort may swap them), and
     // there are only ever a handful of cameras and contributors.

@@ -51,6 +51,7 @@ public sealed partial class AnalyticsManager
                 world.Clock);
             manager.Start();
             world.Quitting += manager.OnApplicationQuit;
+            world.FocusChanged += focused => manager.OnApplicationPause(!focused);
             return manager;
         });
     }

@@ -263,6 +263,21 @@ public class LifecycleTests
         Assert.True(world.IsQuitRequested);
     }
 
+    [Fact]
+    public void FocusListenersHearOnlyChanges()
+    {
+        var heard = new List<bool>();
+        world.FocusChanged += heard.Add;
+
+        world.SetFocus(true);
+        world.SetFocus(false);
+        world.SetFocus(false);
+        world.SetFocus(true);
+
+        Assert.Equal([false, true], heard);
+        Assert.True(world.HasFocus);
+    }
+
     private sealed class JournalSystem(List<string> journal, string name) : IWorldSystem
     {
         public void EarlyUpdate(World world) => journal.Add($"{name}.EarlyUpdate");

@@ -37,6 +37,39 @@ public class DrawListTests
         Assert.Equal(["back", "tie-child", "tie-first", "tie-second", "front"], host.DrawnNames());
     }
 
+    // Thousands of sprites in nested groups, with orders packed close together (counted), spread to the ends of the
+    // integer range (compared) and all equal (already in order): the draw order is always the stable order by
+    // sorting order over a depth-first walk of the hierarchy, and stays so when orders change between frames.
+    [Theory]
+    [InlineData(5_000, 0, 20)]
+    [InlineData(3_000, int.MinValue, int.MaxValue)]
+    [InlineData(2_000, 7, 7)]
+    public void Large_pictures_keep_the_stable_draw_order(int count, int lowest, int highest)
+    {
+        var random = new Random(count);
+        int NextOrder() => lowest == highest ? lowest : (int)(lowest + (long)(random.NextDouble() * ((long)highest - lowest)));
+        var groups = Enumerable.Range(0, 10).Select(g => host.World.CreateObject($"group {g}").Transform).ToArray();
+        var renderers = new List<SpriteRenderer>();
+        for (var i = 0; i < count; i++)
+        {
+            renderers.Add(Add($"sprite {i}", NextOrder(), groups[random.Next(groups.Length)]));
+        }
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            host.Step();
+
+            var hierarchy = groups.SelectMany(g => renderers.Where(r => r.Transform.Parent == g)).ToList();
+            var expected = hierarchy.OrderBy(r => r.SortingOrder).Select(r => r.GameObject.Name);
+            Assert.Equal(expected, host.DrawnNames());
+
+            foreach (var renderer in renderers.Where((_, i) => i % 7 == 0))
+            {
+                renderer.SortingOrder = NextOrder();
+            }
+        }
+    }
+
     [Fact]
     public void ASpriteQuadLandsInScreenPixelsWithYUp()
     {

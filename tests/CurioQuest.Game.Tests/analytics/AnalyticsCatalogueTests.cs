@@ -227,14 +227,16 @@ public sealed class AnalyticsCatalogueTests
     }
 
     [Fact]
-    public void TheBufferIsSentAtStartOnPauseAndOnQuit()
+    public void TheBufferIsSentAtStartOnPauseOnFocusLossAndOnQuit()
     {
         var (world, analytics) = Started();
         Assert.Equal(1, world.Analytics.BufferFlushes);
         Assert.True(world.Analytics.ProgressionInitialized);
         analytics.OnApplicationPause(false);
         analytics.OnApplicationPause(true);
+        world.World.SetFocus(false);
+        world.World.SetFocus(true);
         world.World.Quit();
-        Assert.Equal(3, world.Analytics.BufferFlushes);
+        Assert.Equal(4, world.Analytics.BufferFlushes);
     }
 }

@@ -28,7 +28,10 @@ public class LevelPreviewCameraTests
             inside.Add(view.X >= bounds.MinX - 1e-3f && view.XMax <= bounds.MaxX + 1e-3f && view.Y >= bounds.MinY - 1e-3f && view.YMax <= bounds.MaxY + 1e-3f);
         }
 
-        Assert.Equal(preview.Map.Scene.Zoom.MaxSize, camera.OrthographicSize);
+        // The preview opens on the level's first view: a quarter of the way out from the closest zoom.
+        var zoom = preview.Map.Scene.Zoom;
+        var firstSize = zoom.MinSize + ((zoom.MaxSize - zoom.MinSize) * 0.25f);
+        Assert.Equal(firstSize, camera.OrthographicSize, 3);
         var start = camera.Transform.Position;
 
         // Drag the picture down and let it glide, all within the picture.
@@ -40,9 +43,9 @@ public class LevelPreviewCameraTests
         }
 
         Assert.True(camera.Transform.Position.Y > start.Y);
-        host.Wheel(3f, new Vector2(200f, 600f));
+        host.Wheel(-2f, new Vector2(200f, 600f));
         Check();
-        Assert.Equal(preview.Map.Scene.Zoom.MaxSize - 3f, camera.OrthographicSize, 3);
+        Assert.Equal(firstSize + 2f, camera.OrthographicSize, 3);
 
         foreach (var key in new[] { Key.Right, Key.D, Key.Equals, Key.PageDown, Key.Minus })
         {

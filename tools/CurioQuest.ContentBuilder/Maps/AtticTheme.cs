@@ -15,6 +15,14 @@ public sealed class AtticTheme : MapTheme
 
     public override string[] QuestItems => ["brass_key", "teddy_bear", "crown", "magic_wand", "violin"];
 
+    public override string AmbientTint => "#FFF1E0";
+
+    public override string ShadowTint => "#3A2414C8";
+
+    public override string LightTint => "#FFE2A878";
+
+    public override string[] ForegroundProps => ["scenery/potted_plant", "scenery/chair", "scenery/book_stack"];
+
     public override void Compose(MapDraft d, IReadOnlyList<string> decor)
     {
         d.BackgroundColor = "#3A2418";
@@ -23,8 +31,8 @@ public sealed class AtticTheme : MapTheme
         string beam = d.Painted("beam", () => Paint.Board(Paint.Hex("#5A3520"), 13));
         string shelf = d.Painted("shelf", () => Paint.Board(Paint.Hex("#A8754A"), 14, height: 36));
         string post = d.Painted("post", () => Paint.Post(Paint.Hex("#6B4228")));
-        string window = d.Painted("round_window", () => Paint.Window(Paint.Hex("#5C3A22"), Paint.Hex("#8FD0F5"), Paint.Hex("#FCE7B8"), round: true));
-        string square = d.Painted("square_window", () => Paint.Window(Paint.Hex("#5C3A22"), Paint.Hex("#7BBDE8"), Paint.Hex("#F6E2B0"), round: false));
+        string window = d.Painted("round_window", () => Paint.Window(Paint.Hex("#5C3A22"), Paint.Hex("#8FD0F5"), Paint.Hex("#FCE7B8"), round: true, size: 384));
+        string square = d.Painted("square_window", () => Paint.Window(Paint.Hex("#5C3A22"), Paint.Hex("#7BBDE8"), Paint.Hex("#F6E2B0"), round: false, size: 384));
         string light = d.Painted("light_beam", () => Paint.LightBeam(Paint.Hex("#FFE9A8")));
         string web = d.Painted("cobweb", () => Paint.Cobweb());
 

@@ -15,6 +15,14 @@ public sealed class GardenTheme : MapTheme
 
     public override string[] QuestItems => ["honey_pot", "four_leaf_clover", "nest_with_eggs", "rose", "kite"];
 
+    public override string AmbientTint => "#FBFFF0";
+
+    public override string ShadowTint => "#1E3A14A8";
+
+    public override string LightTint => "#FFF6C060";
+
+    public override string[] ForegroundProps => ["scenery/sunflower", "scenery/tulip", "scenery/herb_bunch"];
+
     public override void Compose(MapDraft d, IReadOnlyList<string> decor)
     {
         d.BackgroundColor = "#5E9E4A";

@@ -17,6 +17,14 @@ public sealed class HarbourTheme : MapTheme
 
     public override string[] FallbackThemes => ["garden", "attic"];
 
+    public override string AmbientTint => "#F4F8FF";
+
+    public override string ShadowTint => "#14304AA8";
+
+    public override string LightTint => "#FFF2C860";
+
+    public override string[] ForegroundProps => ["scenery/barrel", "scenery/rock"];
+
     public override void Compose(MapDraft d, IReadOnlyList<string> decor)
     {
         d.BackgroundColor = "#2F7FA8";

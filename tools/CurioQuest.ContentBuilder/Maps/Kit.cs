@@ -13,9 +13,9 @@ public static class Kit
     public const int ForegroundOrder = 450;
 
     /// <summary>Sizes of hidden objects by where they sit, in tenths of a world unit.</summary>
-    public static float ShelfSize(MapDraft d) => d.Chance(0.5) ? 0.6f : 0.7f;
+    public static float ShelfSize(MapDraft d) => d.Chance(0.4) ? 0.5f : d.Chance(0.5) ? 0.6f : 0.7f;
 
-    public static float FloorSize(MapDraft d) => d.Chance(0.5) ? 0.7f : 0.8f;
+    public static float FloorSize(MapDraft d) => d.Chance(0.5) ? 0.6f : 0.7f;
 
     /// <summary>
     /// Stands emoji pieces along a line with gaps between them; some in front of the objects, most behind.
@@ -35,6 +35,7 @@ public static class Kit
             }
             bool front = d.Chance(frontChance);
             string key = d.Draw(pool);
+            h = MathF.Min(h, d.SharpHeight(key));
             int order = front ? FrontOrder + d.Rng.Next(0, 40) : BackOrder + d.Rng.Next(-30, 40);
             // Pieces in front stand a little lower, as if nearer the viewer.
             float foot = footY - (front ? 0.12f : 0f);
@@ -64,7 +65,7 @@ public static class Kit
         // Brackets under the board.
         foreach (float bx in new[] { x0 + 0.5f, x1 - 0.5f })
         {
-            d.Piece("structure", boardKey, bx, topY - 0.45f, 0.14f, 0.6f, 59, rotation: 90);
+            d.Piece("structure", boardKey, bx, topY - 0.42f, 0.5f, 0.14f, 59, rotation: 90);
         }
         float x = x0 + 0.2f;
         while (x < x1 - 0.5f)
@@ -85,7 +86,8 @@ public static class Kit
                 x += d.Next(0.4f, 0.9f);
             }
         }
-        d.OfferLine(x0 + 0.1f, x1 - 0.1f, topY - 0.02f, 0.6f, ObjectOrder, step: 0.16f);
+        d.OfferLine(x0 + 0.1f, x1 - 0.1f, topY - 0.02f, 0.5f, ObjectOrder, step: 0.16f);
+        d.OfferLine(x0 + 0.18f, x1 - 0.1f, topY - 0.02f, 0.6f, ObjectOrder + 1, step: 0.24f);
         d.OfferLine(x0 + 0.25f, x1 - 0.1f, topY - 0.02f, 0.7f, ObjectOrder + 2, step: 0.32f);
     }
 
@@ -121,10 +123,10 @@ public static class Kit
             for (float x = x0 + 0.5f; x < x1 - 0.4f; x += d.Next(1.8f, 3.2f))
             {
                 float h = d.Next(0.6f, 0.9f);
-                d.Emoji(d.Draw(hangers), x, y - 0.1f - (h * 0.95f), h, BackOrder + 20);
+                d.Emoji(d.Draw(hangers), x, y - 0.1f - (h * 0.95f), h, BackOrder + 20, shadow: false);
             }
         }
-        d.OfferLine(x0 + 0.1f, x1 - 0.1f, y - 0.12f - 0.66f, 0.6f, ObjectOrder, step: 0.45f);
+        d.OfferLine(x0 + 0.1f, x1 - 0.1f, y - 0.12f - 0.56f, 0.5f, ObjectOrder, step: 0.45f);
     }
 
     /// <summary>
@@ -183,23 +185,44 @@ public static class Kit
         }
     }
 
+    /// <summary>Cloud pieces over every band, the same number for each, so the fog orders of all blocks run on.</summary>
+    public const int FogPieces = 7;
+
     /// <summary>
-    /// Four cloud banks over a band, two by two. The clouds' solid bodies (about 0.8 of their width and 0.6 of
-    /// their height) meet over the band's middle and reach its edges; only their soft rims spill over.
+    /// The fog over a band: an opaque base of the band's shape whose top and bottom edges fade over about 0.3 world
+    /// units (24 to 48 screen pixels at the usual zooms), straddling the band's border, and six cloud banks on it
+    /// for texture, kept inside the band so they never spill over an open neighbour. No holes, no wedges.
     /// </summary>
     public static List<Content.Scripts.GameSetup.FogPiece> Fog(MapDraft d, Band band, Func<int, string> cloud)
     {
-        var fog = new List<Content.Scripts.GameSetup.FogPiece>();
-        float scale = band.Height <= 8f ? 2.6f : 2.8f;
-        float bodyHeight = 3.2f * scale * 0.6f;
-        float dy = (band.Height - bodyHeight) / 2;
+        const float feather = 0.36f;
+        bool bottomEdge = band.Bottom > MapDraft.MinY + 0.01f;
+        bool topEdge = band.Top < MapDraft.MaxY - 0.01f;
+        // The base reaches past the picture where the band ends at it, and half a feather past a border.
+        float minY = bottomEdge ? band.Bottom - (feather / 2) : band.Bottom - 1f;
+        float maxY = topEdge ? band.Top + (feather / 2) : band.Top + 1f;
+        float width = (MapDraft.MaxX - MapDraft.MinX) + 2f;
+        float height = maxY - minY;
+        const int pixelsWide = 512;
+        int pixelsHigh = (int)MathF.Round(pixelsWide * height / width);
+        float scale = width / (pixelsWide / 100f);
+        int featherPixels = (int)MathF.Round(feather / scale * 100f);
+        string baseKey = d.Painted($"fog_base_{band.Segment}", () => Paint.FogBase(pixelsWide, pixelsHigh, featherPixels, topEdge, bottomEdge));
+        var fog = new List<Content.Scripts.GameSetup.FogPiece>
+        {
+            new(baseKey, 0f, MapDraft.R((minY + maxY) / 2), MapDraft.R(scale), 9990),
+        };
+        // Cloud banks of 5.12 x 3.2 units at scale 1, three across and two up, inside the band.
+        float cloudScale = MathF.Min(1.7f, band.Height / 2 / 3.2f * 1.15f);
+        float dy = band.Height / 4;
         int j = 0;
         foreach (float y in new[] { band.Center - dy, band.Center + dy })
         {
-            foreach (float x in new[] { -4.9f, 4.9f })
+            foreach (float x in new[] { -6.6f, 0f, 6.6f })
             {
-                fog.Add(new Content.Scripts.GameSetup.FogPiece(cloud(j + band.Segment), MapDraft.R(x + d.Next(-0.3f, 0.3f)), MapDraft.R(y + d.Next(-0.15f, 0.15f)),
-                    scale, 9990 + j, flipX: (j + band.Segment) % 2 == 1));
+                float jitter = d.Next(-0.4f, 0.4f);
+                fog.Add(new Content.Scripts.GameSetup.FogPiece(cloud(j + band.Segment), MapDraft.R(x + jitter + (y > band.Center ? 1.2f : -1.2f)),
+                    MapDraft.R(y + d.Next(-0.1f, 0.1f)), MapDraft.R(cloudScale), 9991 + j, flipX: (j + band.Segment) % 2 == 1));
                 j++;
             }
         }

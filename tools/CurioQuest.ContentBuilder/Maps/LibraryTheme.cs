@@ -19,6 +19,14 @@ public sealed class LibraryTheme : MapTheme
 
     private static readonly string[] BookColours = ["#8E2F3C", "#2F5E8E", "#3E7A45", "#C08A2E", "#5B3A7A", "#A4552E", "#2E6F73", "#7A2E2E"];
 
+    public override string AmbientTint => "#FFF0DC";
+
+    public override string ShadowTint => "#3A2010C8";
+
+    public override string LightTint => "#FFD9A078";
+
+    public override string[] ForegroundProps => ["scenery/bamboo_planter", "scenery/chair", "scenery/fountain"];
+
     public override void Compose(MapDraft d, IReadOnlyList<string> decor)
     {
         d.BackgroundColor = "#4A2C22";
@@ -29,16 +37,16 @@ public sealed class LibraryTheme : MapTheme
         string post = d.Painted("shelf_post", () => Paint.Post(Paint.Hex("#4F2F1C")));
         var palette = BookColours.Select(Paint.Hex).ToArray();
         string[] books = [d.Painted("books_a", () => Paint.BookRow(44, palette)), d.Painted("books_b", () => Paint.BookRow(45, palette)), d.Painted("books_c", () => Paint.BookRow(46, palette))];
-        string window = d.Painted("arched_window", () => Paint.Window(Paint.Hex("#4A2A1A"), Paint.Hex("#9FD4F2"), Paint.Hex("#FFF0C8"), round: false));
-        string rose = d.Painted("rose_window", () => Paint.Window(Paint.Hex("#4A2A1A"), Paint.Hex("#B9A6E8"), Paint.Hex("#FFD9A0"), round: true));
+        string window = d.Painted("arched_window", () => Paint.Window(Paint.Hex("#4A2A1A"), Paint.Hex("#9FD4F2"), Paint.Hex("#FFF0C8"), round: false, size: 384));
+        string rose = d.Painted("rose_window", () => Paint.Window(Paint.Hex("#4A2A1A"), Paint.Hex("#B9A6E8"), Paint.Hex("#FFD9A0"), round: true, size: 384));
         string light = d.Painted("light_beam", () => Paint.LightBeam(Paint.Hex("#FFEFC2")));
         string rug = d.Painted("rug", () => Paint.Rug(Paint.Hex("#8E2F3C"), Paint.Hex("#C8A060"), Paint.Hex("#E9D2A0")));
-        string table = d.Painted("table", () => Paint.Table(Paint.Hex("#7A4A2A")));
+        string table = d.Painted("table", () => Paint.Table(Paint.Hex("#7A4A2A"), width: 512, height: 256));
 
         var all = new Box(MapDraft.MinX, MapDraft.MinY, MapDraft.MaxX, MapDraft.MaxY);
         d.Tile("background", paper, all, 2.5f, 2.5f, 0);
         // Few objects of the theme are left over for clutter, so globes, plants and stacks fill in.
-        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "potted_plant", "cactus", "bouquet", "owl_perched")).ToList();
+        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "potted_plant", "cactus", "bouquet", "owl_perched", "card_file_box", "herb_bunch", "seedling", "wilted_flower")).ToList();
         foreach (var band in Bands())
         {
             d.Tile("background", floor, new Box(all.MinX, band.Bottom, all.MaxX, band.Bottom + 1.3f), 2.5f, 1.3f, 3);

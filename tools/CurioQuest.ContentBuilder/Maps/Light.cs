@@ -10,7 +10,10 @@ public static class Light
 {
     private static SKBitmap NewBitmap(int w, int h) => new(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
 
-    /// <summary>A blurred elliptical shadow, darkest under the middle; placed under the foot of anything standing.</summary>
+    /// <summary>
+    /// A blurred elliptical shadow, densest under the middle; placed under the foot of anything standing. It is
+    /// white, so the tint it is drawn with is the surface's own dark.
+    /// </summary>
     public static SKBitmap ContactShadow(int width = 256, int height = 96)
     {
         var bmp = NewBitmap(width, height);
@@ -20,7 +23,7 @@ public static class Light
         {
             IsAntialias = true,
             Shader = SKShader.CreateRadialGradient(new SKPoint(width / 2f, width / 2f), width * 0.48f,
-                [new SKColor(0, 0, 0, 150), new SKColor(0, 0, 0, 90), new SKColor(0, 0, 0, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp),
+                [new SKColor(255, 255, 255, 200), new SKColor(255, 255, 255, 120), new SKColor(255, 255, 255, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp),
         };
         canvas.DrawCircle(width / 2f, width / 2f, width * 0.48f, paint);
         return bmp;

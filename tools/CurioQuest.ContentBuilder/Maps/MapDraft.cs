@@ -78,6 +78,29 @@ public sealed class MapDraft
         return key;
     }
 
+    /// <summary>
+    /// Screen pixels per world unit at the closest zoom in a 1920-pixel-tall window (orthographic size 5). No
+    /// picture is drawn at more than <see cref="SharpLimit"/> times its own pixels there, or it goes soft.
+    /// </summary>
+    public const float ClosestPixelsPerUnit = 192f;
+
+    public const float SharpLimit = 1.5f;
+
+    /// <summary>Width and height in pixels of any sprite the map uses.</summary>
+    public (int W, int H) PixelSize(string key)
+    {
+        if (PaintedSprites.TryGetValue(key, out var bmp))
+        {
+            return (bmp.Width, bmp.Height);
+        }
+        string? emoji = SpriteCatalog.EmojiName(key);
+        var sprite = Catalog.Get(key.StartsWith(SpriteCatalog.SizedPrefix, StringComparison.Ordinal) ? "objects/" + emoji : key);
+        return (sprite.Size, sprite.Size);
+    }
+
+    /// <summary>The largest height in world units a square emoji picture may have and stay sharp.</summary>
+    public float SharpHeight(string key) => PixelSize(key).H * SharpLimit / ClosestPixelsPerUnit;
+
     /// <summary>World size at scale 1 of any sprite the map uses.</summary>
     public (float W, float H) UnitSize(string key)
     {
@@ -95,6 +118,11 @@ public sealed class MapDraft
     public void Piece(string layer, string key, float x, float y, float w, float h, int order,
         float rotation = 0, bool flipX = false, string? tint = null, float opaque = 0f, bool blocksSlots = false)
     {
+        if (key.EndsWith("light_beam", StringComparison.Ordinal))
+        {
+            // The light of every map comes from the upper left, so its beams lean to the right.
+            rotation = MathF.Abs(rotation);
+        }
         var (uw, uh) = UnitSize(key);
         float sx = w / uw;
         float sy = h / uh;
@@ -117,16 +145,47 @@ public sealed class MapDraft
     }
 
     /// <summary>An emoji piece (scenery or a decorative object) of a given height standing with its foot at baseY.</summary>
-    public void Emoji(string key, float x, float baseY, float height, int order, bool flipX = false, string layer = "scenery", string? tint = null)
+    public void Emoji(string key, float x, float baseY, float height, int order, bool flipX = false, string layer = "scenery", string? tint = null,
+        bool shadow = true)
     {
+        height = MathF.Min(height, SharpHeight(key));
         // The pictures keep a small transparent margin under their foot.
         float y = baseY + (height * 0.44f);
-        Piece(layer, key, x, y, height, height, order, flipX: flipX, tint: tint, opaque: 0.78f);
+        if (shadow && layer != "background")
+        {
+            ContactShadow(x, baseY, height * 0.78f, order - 1, layer);
+        }
+        Piece(layer, key, x, y, height, height, order, flipX: flipX, tint: tint ?? AmbientTint, opaque: 0.78f);
+    }
+
+    /// <summary>Colour every standing emoji piece is multiplied with, a few percent toward the light of the place.</summary>
+    public string? AmbientTint { get; set; }
+
+    /// <summary>Colour of the contact shadows: the surface's own dark, not grey.</summary>
+    public string ShadowTint { get; set; } = "#3A2414D0";
+
+    /// <summary>
+    /// A soft elliptical shadow where something meets its surface; the light comes from the upper left, so it
+    /// reaches a little further to the right.
+    /// </summary>
+    public void ContactShadow(float x, float footY, float width, int order, string layer = "scenery")
+    {
+        string key = Painted("contact_shadow", () => Light.ContactShadow());
+        Piece(layer, key, x + (width * 0.08f), footY + (width * 0.03f), width, width * 0.22f, order, tint: ShadowTint);
     }
 
     /// <summary>Covers a rectangle with copies of a tile of <paramref name="tileW"/> x <paramref name="tileH"/> units.</summary>
     public void Tile(string layer, string key, Box area, float tileW, float tileH, int order, string? tint = null)
     {
+        // A tile larger than its pixels allow at the closest zoom is split, keeping its proportions.
+        var (pw, ph) = PixelSize(key);
+        float shrink = MathF.Max(1f, MathF.Max(tileW * ClosestPixelsPerUnit / (pw * SharpLimit), tileH * ClosestPixelsPerUnit / (ph * SharpLimit)));
+        if (shrink > 1f)
+        {
+            int parts = (int)MathF.Ceiling(shrink - 0.001f);
+            tileW /= parts;
+            tileH /= parts;
+        }
         int cols = (int)MathF.Ceiling((area.MaxX - area.MinX) / tileW - 0.001f);
         int rows = (int)MathF.Ceiling((area.MaxY - area.MinY) / tileH - 0.001f);
         for (int r = 0; r < rows; r++)
@@ -194,6 +253,24 @@ public sealed class MapDraft
         }
     }
 
+    /// <summary>Measures every spot's coverage again after pieces were added in front, dropping those now hidden too much.</summary>
+    public void RecheckSlots(float maxCoverage = 0.45f)
+    {
+        for (int i = Slots.Count - 1; i >= 0; i--)
+        {
+            var slot = Slots[i];
+            float coverage = Coverage(slot.X, slot.Y, slot.Size, slot.Order);
+            if (coverage > maxCoverage)
+            {
+                Slots.RemoveAt(i);
+            }
+            else
+            {
+                Slots[i] = slot with { Coverage = coverage };
+            }
+        }
+    }
+
     /// <summary>Offers spots along a line objects stand on (a shelf, a floor), every <paramref name="step"/> units.</summary>
     public void OfferLine(float x0, float x1, float surfaceY, float size, int order, float step = 0.32f, float maxCoverage = 0.45f)
     {
@@ -218,12 +295,27 @@ public sealed class MapDraft
     public string Draw(IReadOnlyList<string> pool)
     {
         string id = string.Join("|", pool);
-        if (!bags.TryGetValue(id, out var bag) || bag.Count == 0)
+        // A piece already shown MaxRepeats times gives way to one shown less, while the pool has such a piece.
+        bool anyFresh = pool.Any(k => drawn.GetValueOrDefault(k) < MaxRepeats);
+        for (int attempt = 0; ; attempt++)
         {
-            bags[id] = bag = new Queue<string>(pool.OrderBy(_ => Rng.Next()));
+            if (!bags.TryGetValue(id, out var bag) || bag.Count == 0)
+            {
+                bags[id] = bag = new Queue<string>(pool.OrderBy(_ => Rng.Next()));
+            }
+            string key = bag.Dequeue();
+            if (!anyFresh || drawn.GetValueOrDefault(key) < MaxRepeats || attempt > pool.Count * 2)
+            {
+                drawn[key] = drawn.GetValueOrDefault(key) + 1;
+                return key;
+            }
         }
-        return bag.Dequeue();
     }
+
+    /// <summary>How often one piece may be drawn from the pools before others get their turn.</summary>
+    public const int MaxRepeats = 5;
+
+    private readonly Dictionary<string, int> drawn = new(StringComparer.Ordinal);
 
     public bool Chance(double p) => Rng.NextDouble() < p;
 

@@ -46,7 +46,7 @@ public abstract class MapTheme
     public IReadOnlyList<Band> Bands()
     {
         (int Segment, float Height)[] bottomToTop = SegmentCount == 4
-            ? [(1, 7.2f), (0, 8.4f), (2, 7.2f), (3, 7.2f)]
+            ? [(1, 6.8f), (0, 9.6f), (2, 6.8f), (3, 6.8f)]
             : [(1, 9.6f), (0, 10.8f), (2, 9.6f)];
         var bands = new List<Band>();
         float y = MapDraft.MinY;
@@ -71,6 +71,18 @@ public abstract class MapTheme
         }
         return -1;
     }
+
+    /// <summary>The colour of the place's light: standing pieces are tinted toward it a few percent.</summary>
+    public virtual string AmbientTint => "#FFF4E6";
+
+    /// <summary>The dark of the surfaces things stand on, for contact shadows (with alpha).</summary>
+    public virtual string ShadowTint => "#3A2414C8";
+
+    /// <summary>The pool of light falling on every band from the upper left (with alpha).</summary>
+    public virtual string LightTint => "#FFE2A870";
+
+    /// <summary>Pieces stood at the front edge of a band, in front of everything, partly covering objects behind them.</summary>
+    public virtual string[] ForegroundProps => ["scenery/potted_plant", "scenery/book_stack"];
 
     /// <summary>Paints the picture and offers the spots where objects can hide.</summary>
     public abstract void Compose(MapDraft draft, IReadOnlyList<string> decorObjects);

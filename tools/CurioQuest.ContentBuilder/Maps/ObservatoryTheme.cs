@@ -17,6 +17,14 @@ public sealed class ObservatoryTheme : MapTheme
 
     public override string[] FallbackThemes => ["library", "attic"];
 
+    public override string AmbientTint => "#ECEEFF";
+
+    public override string ShadowTint => "#0A0E2AC8";
+
+    public override string LightTint => "#B8C4FF50";
+
+    public override string[] ForegroundProps => ["scenery/cactus", "scenery/bamboo_planter", "scenery/chair"];
+
     public override void Compose(MapDraft d, IReadOnlyList<string> decor)
     {
         d.BackgroundColor = "#141A3A";
@@ -29,8 +37,8 @@ public sealed class ObservatoryTheme : MapTheme
         string rib = d.Painted("dome_rib", () => Paint.Post(Paint.Hex("#8A7A5A")));
         string rail = d.Painted("brass_rail", () => Paint.Board(Paint.Hex("#C9A24A"), 56, height: 28));
         string shelf = d.Painted("shelf", () => Paint.Board(Paint.Hex("#6E4A30"), 57, height: 36));
-        string window = d.Painted("night_window", () => Paint.Window(Paint.Hex("#2A2D44"), Paint.Hex("#1B2150"), Paint.Hex("#4A3C80"), round: true));
-        string table = d.Painted("desk", () => Paint.Table(Paint.Hex("#6A4228")));
+        string window = d.Painted("night_window", () => Paint.Window(Paint.Hex("#2A2D44"), Paint.Hex("#1B2150"), Paint.Hex("#4A3C80"), round: true, size: 384));
+        string table = d.Painted("desk", () => Paint.Table(Paint.Hex("#6A4228"), width: 512, height: 256));
         string lamp = d.Painted("lamp_glow", () => Paint.LightBeam(Paint.Hex("#FFD98A")));
 
         var all = new Box(MapDraft.MinX, MapDraft.MinY, MapDraft.MaxX, MapDraft.MaxY);
@@ -38,7 +46,7 @@ public sealed class ObservatoryTheme : MapTheme
         var instruments = BandOf(0);
         var study = BandOf(1);
         // Every object of the theme is hidden here, so the shelves hold books, globes and plants instead.
-        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "globe_europe_africa", "globe_asia_australia", "potted_plant")).ToList();
+        var clutter = decor.Select(n => "objects/" + n).Concat(Keys("book_stack", "globe_americas", "potted_plant", "card_file_box", "cactus", "seedling", "herb_bunch", "wilted_flower", "bouquet")).ToList();
         var palette = new[] { "#2F4A8E", "#5B3A7A", "#2E6F73", "#8E6A2F", "#3A3F6A", "#7A2E4A" }.Select(Paint.Hex).ToArray();
         string[] books = [d.Painted("books_a", () => Paint.BookRow(58, palette)), d.Painted("books_b", () => Paint.BookRow(59, palette))];
         string chart = d.Painted("star_chart", () => Paint.Orb(Paint.Hex("#2A3A7A"), Paint.Hex("#10163A"), ring: true, seed: 60));
@@ -79,6 +87,9 @@ public sealed class ObservatoryTheme : MapTheme
             Kit.FurnishLine(d, x - 1.9f, x + 1.9f, instruments.Bottom + 3.35f, Keys("globe_asia_australia", "book_stack", "potted_plant"), 0.9f, 1.3f, 0f, 0.9f, 1.8f, spotSize: () => 0.6f);
         }
         d.Piece("background", chart, -1.9f, instruments.Bottom + 8.2f, 2.2f, 2.2f, 10);
+        // A porthole over the cabinet, so the middle of the wall is not bare stone.
+        d.Piece("background", window, 0.2f, instruments.Bottom + 4.3f, 2.0f, 2.0f, 10);
+        d.Piece("light", lamp, 0.9f, instruments.Bottom + 2.6f, 1.8f, 2.6f, 510, rotation: 12);
         d.Piece("background", planet, 7.8f, instruments.Bottom + 2.9f, 1.4f, 1.4f, 10);
         Kit.Shelf(d, shelf, 0.6f, 9.4f, instruments.Bottom + 5.6f, clutter, density: 0.2f);
         Kit.BookRuns(d, books, 0.6f, 9.4f, instruments.Bottom + 5.6f, 0.9f, 1.4f, 2.6f);

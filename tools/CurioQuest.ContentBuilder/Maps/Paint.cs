@@ -310,12 +310,22 @@ public static class Paint
         }
         float rh = size / (float)rows;
         float cw = size / (float)cols;
+        // One tone per stone: the halves cut by the tile's edges get the tone of the stone they continue on the
+        // other side, so the tiles meet without a seam.
+        var tones = new float[rows, cols];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                tones[r, c] = 0.86f + ((float)rng.NextDouble() * 0.26f);
+            }
+        }
         for (int r = 0; r < rows; r++)
         {
             float offset = r % 2 == 0 ? 0 : cw / 2;
             for (int c = -1; c <= cols; c++)
             {
-                var tone = Shade(stone, 0.86f + ((float)rng.NextDouble() * 0.26f));
+                var tone = Shade(stone, tones[r, ((c % cols) + cols) % cols]);
                 var rect = new SKRect((c * cw) + offset + 3, (r * rh) + 3, ((c + 1) * cw) + offset - 3, ((r + 1) * rh) - 3);
                 using var fill = Gradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom), [Shade(tone, 1.12f), tone, Shade(tone, 0.85f)]);
                 canvas.DrawRoundRect(rect, 5, 5, fill);
@@ -356,15 +366,17 @@ public static class Paint
     }
 
     /// <summary>A row of book spines standing on a shelf; tiles horizontally.</summary>
-    public static SKBitmap BookRow(int seed, SKColor[] palette, int width = 256, int height = 112)
+    public static SKBitmap BookRow(int seed, SKColor[] palette, int width = 512, int height = 224)
     {
         var rng = new Random(seed);
         var bmp = NewBitmap(width, height);
         using var canvas = new SKCanvas(bmp);
+        // Spines keep their proportions at any resolution.
+        float k = height / 112f;
         float x = 0;
         while (x < width)
         {
-            float w = 9 + ((float)rng.NextDouble() * 14);
+            float w = (9 + ((float)rng.NextDouble() * 14)) * k;
             if (x + w > width)
             {
                 w = width - x;
@@ -377,8 +389,8 @@ public static class Paint
                 canvas.DrawRect(rect, fill);
             }
             using var band = Fill(Shade(color, 1.45f).WithAlpha(200));
-            canvas.DrawRect(rect.Left + 1, rect.Top + (h * 0.15f), w - 3, 3, band);
-            canvas.DrawRect(rect.Left + 1, rect.Bottom - (h * 0.2f), w - 3, 3, band);
+            canvas.DrawRect(rect.Left + k, rect.Top + (h * 0.15f), w - (3 * k), 3 * k, band);
+            canvas.DrawRect(rect.Left + k, rect.Bottom - (h * 0.2f), w - (3 * k), 3 * k, band);
             x += w;
         }
         return bmp;
@@ -716,6 +728,24 @@ public static class Paint
             };
             canvas.DrawCircle(x, y, r, puff);
         }
+        return bmp;
+    }
+
+    /// <summary>
+    /// The solid body of a fog bank: an even pale blue-grey with a faint cloudy shading, opaque except for the
+    /// top and bottom edges asked for, which fade out over <paramref name="feather"/> pixels.
+    /// </summary>
+    public static SKBitmap FogBase(int width, int height, int feather, bool fadeTop, bool fadeBottom)
+    {
+        var bmp = NewBitmap(width, height);
+        using var canvas = new SKCanvas(bmp);
+        var body = new SKColor(222, 228, 240);
+        float top = fadeTop ? feather / (float)height : 0f;
+        float bottom = fadeBottom ? 1f - (feather / (float)height) : 1f;
+        using var fill = Gradient(new SKPoint(0, 0), new SKPoint(0, height),
+            [fadeTop ? body.WithAlpha(0) : body, body, Shade(body, 0.96f), fadeBottom ? Shade(body, 0.96f).WithAlpha(0) : Shade(body, 0.96f)],
+            [0, top, bottom, 1]);
+        canvas.DrawRect(0, 0, width, height, fill);
         return bmp;
     }
 }

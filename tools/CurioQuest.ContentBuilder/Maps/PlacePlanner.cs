@@ -44,6 +44,9 @@ public sealed class PlacePlanner
         }
     }
 
+    /// <summary>The most of an object the scenery in front of it may hide.</summary>
+    public const float MaxCoverage = 0.45f;
+
     public int FreeSlots(int segment) => free.TryGetValue(segment, out var list) ? list.Count : 0;
 
     /// <summary>
@@ -85,16 +88,19 @@ public sealed class PlacePlanner
             return;
         }
         var setups = new List<Setup>();
+        int percent = SizeClass.Of(name);
+        float size = percent / 100f;
         for (int i = 0; i < 2; i++)
         {
-            var slot = Take(segment, preferCovered: draft.Chance(0.7))!;
-            int percent = (int)MathF.Round(slot.Size * 10) * 10;
-            setups.Add(new Setup(new Vector3(slot.X, slot.Y, 0), slot.Order, SpriteCatalog.Sized(name, percent)));
+            var slot = Take(segment, preferCovered: draft.Chance(0.7), size)!;
+            // Spots are measured from the surface up, so an object smaller than its spot sinks to stand on it.
+            float y = slot.Y - ((slot.Size - size) * 0.46f);
+            setups.Add(new Setup(new Vector3(slot.X, MapDraft.R(y), 0), slot.Order, SpriteCatalog.Sized(name, percent)));
         }
         places[segment] = setups;
     }
 
-    private Slot? Take(int segment, bool preferCovered)
+    private Slot? Take(int segment, bool preferCovered, float size)
     {
         if (!free.TryGetValue(segment, out var list))
         {
@@ -102,7 +108,8 @@ public sealed class PlacePlanner
         }
         Slot? chosen = null;
         int chosenIndex = -1;
-        for (int pass = 0; pass < 2 && chosen == null; pass++)
+        // First a spot of the object's size or larger with the coverage asked for, then any of that size, then any.
+        for (int pass = 0; pass < 3 && chosen == null; pass++)
         {
             for (int i = 0; i < list.Count; i++)
             {
@@ -112,7 +119,17 @@ public sealed class PlacePlanner
                 {
                     continue;
                 }
+                if (pass < 2 && slot.Size < size - 0.01f)
+                {
+                    continue;
+                }
                 if (Conflicts(slot))
+                {
+                    continue;
+                }
+                // A smaller object sinks in its spot, so what covers it is measured where it ends up.
+                float sunk = slot.Y - ((slot.Size - MathF.Min(size, slot.Size)) * 0.46f);
+                if (draft.Coverage(slot.X, sunk, MathF.Min(size, slot.Size), slot.Order) > MaxCoverage)
                 {
                     continue;
                 }

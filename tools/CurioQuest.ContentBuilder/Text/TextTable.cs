@@ -108,6 +108,7 @@ public static class TextTable
         // map screen and map guide
         ("ui.map.title", "Choose a place", "Wähle einen Ort"),
         ("ui.map.opens_at_level", "Opens at level {0}", "Öffnet ab Level {0}"),
+        ("level.fog.opens_at_level", "Opens at level {0}", "Öffnet ab Level {0}"),
         ("ui.map.new_area", "New area opened!", "Neuer Bereich geöffnet!"),
         ("ui.map.levels_played", "Levels played: {0}", "Gespielte Level: {0}"),
         ("ui.map.next_area_in", "Next area in {0} levels", "Nächster Bereich in {0} Leveln"),

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Collections.Concurrent;
 
 namespace CurioQuest.Engine.UI;
 
@@ -22,8 +21,8 @@ public sealed class FontMetrics
     private readonly CharacterMap? characterMap;
     private readonly float[] directAdvances = new float[DirectCount];
     private readonly bool[] directPresent = new bool[DirectCount];
-    // One font is shared by every world that draws with it (the fallback by all of them), so the cache takes concurrent readers and writers.
-    private readonly ConcurrentDictionary<int, float> otherAdvances = new();
+    // One font may serve several worlds at once (headless games side by side), so its cache takes concurrent writes.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> otherAdvances = new();
     private readonly float fallbackAdvanceEm;
 
     private FontMetrics(string name, int unitsPerEm, int ascent, int descent, int lineGap, ushort[] advances, CharacterMap? characterMap, float fallbackAdvanceEm)
@@ -118,7 +117,7 @@ public sealed class FontMetrics
         if (!otherAdvances.TryGetValue(codepoint, out var em))
         {
             LookUp(codepoint, out em);
-            otherAdvances.TryAdd(codepoint, em);
+            otherAdvances[codepoint] = em;
         }
 
         return em * emSize;

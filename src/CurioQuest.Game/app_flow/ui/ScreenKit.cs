@@ -150,6 +150,8 @@ public static class ScreenKit
         label.MinSize = ButtonTextSize * 0.6f;
         label.MaxSize = ButtonTextSize;
         button.OnClick.AddListener(onClick);
+        // Every tap is answered: the kit's buttons click like the rest of the game's.
+        rect.GameObject.AddComponent<Content.Scripts.Sound.ButtonSound>();
         return button;
     }
 

@@ -78,9 +78,14 @@ public static class LevelPreviewScene
         };
 
         var hud = BuildHud(world, sprites, out var entries, out var caption);
-        // The whole map at first, panned and zoomed by the game's own camera handler.
-        var camera = CameraInputRegistration.CameraFor(world, CameraView.FromScene(map.Scene).StartingAt(map.Scene.Zoom.MaxSize)).GameCamera!;
+        // The level's first view: the fog position of the middle block, a quarter of the way out from the closest
+        // zoom, panned and zoomed by the game's own camera handler.
+        var zoom = map.Scene.Zoom;
+        Vector2? first = map.Scene.Blocks.Count > 0 ? map.Scene.Blocks[map.Scene.Blocks.Count / 2].FogCenter : null;
+        var view = CameraView.FromScene(map.Scene, first).StartingAt(zoom.MinSize + ((zoom.MaxSize - zoom.MinSize) * 0.25f));
+        var camera = CameraInputRegistration.CameraFor(world, view).GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
+        PreviewTexts.ShowFogLocks(paths.Root, map, blocks.Select(b => b.FogEffectSystem!).ToList(), sprites.Find("ui/lock"));
 
         var controller = picture.Root.AddComponent<LevelPreviewController>();
         controller.Bind(map, player, generator, blocks, entries, caption, hud);

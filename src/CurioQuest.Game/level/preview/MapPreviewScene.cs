@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Camera;
+using Content.Scripts.Games.FindObject.Gameplay.Level;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Rendering;
@@ -79,6 +80,8 @@ public static class MapPreviewScene
             fog.GameObject.SetActive(!open.Contains(b));
             fogObjects.Add(fog.GameObject);
         }
+        var fogs = picture.Blocks.Select((_, b) => picture.Fog(b).GameObject.GetComponent<FogEffectController>() ?? picture.Fog(b).GameObject.AddComponent<FogEffectController>()).ToList();
+        PreviewTexts.ShowFogLocks(paths.Root, map, fogs, sprites.Find("ui/lock"));
 
         var zoom = map.Scene.Zoom;
         // "--zoom far" opens at the farthest zoom, which is how a whole map is judged at a glance.

@@ -1,7 +1,7 @@
-using Content.Scripts.Sound;
 using System.Collections;
 using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.Sound;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;

@@ -145,11 +145,14 @@ public sealed partial class FindObjectGameManager
         var up = glow == null || glow.LocalPosition.Y >= 0f;
         var h = MaskHalfHeight();
         var wanted = PlaceBeside(texts, camera, at, h, up);
-        var fitted = texts.Fit(wanted);
-        if (MathF.Abs(fitted.Y - wanted.Y) > 1f)
+        if (!Fits(texts, wanted))
         {
-            // No room on that side of the object: the other side.
+            // No room on that side of the object: the other side, else beside it on a wide window.
             wanted = PlaceBeside(texts, camera, at, h, !up);
+            if (!Fits(texts, wanted) && PlaceSideways(texts, camera, at, h) is { } sideways)
+            {
+                wanted = sideways;
+            }
         }
 
         texts.Show(TutorialTexts.Get(World, TutorialTexts.ObjectsOnMap), wanted, 2f);
@@ -166,6 +169,36 @@ public sealed partial class FindObjectGameManager
         var edge = texts.CanvasUnits((v * World.Input.ScreenSize.Y) - uiOffset.Y);
         var half = (TutorialTextHints.BOX_HEIGHT * 0.5f) + 12f;
         return new Vector2(0f, above ? edge + half : edge - half);
+    }
+
+    private static bool Fits(TutorialTextHints texts, Vector2 wanted) => Vector2.Distance(texts.Fit(wanted), wanted) <= 1f;
+
+    /// <summary>Left or right of the object at its height (in a narrower box if need be), when the window is wide enough for that; else null.</summary>
+    private Vector2? PlaceSideways(TutorialTextHints texts, Camera camera, Vector3 at, float h)
+    {
+        var centre = camera.WorldToViewportPoint(new Vector3(at.X, at.Y, 0f));
+        var x = texts.CanvasUnits((centre.X * World.Input.ScreenSize.X) - uiOffset.X);
+        var y = texts.CanvasUnits((centre.Y * World.Input.ScreenSize.Y) - uiOffset.Y);
+        var reach = texts.CanvasUnits(h * (World.Input.ScreenSize.Y / (2f * camera.OrthographicSize)));
+        foreach (var width in new[] { TutorialTextHints.BOX_WIDTH, TutorialTextHints.NARROW_WIDTH })
+        {
+            texts.BoxWidth = width;
+            var half = (width * 0.5f) + 24f;
+            var toLeft = new Vector2(x - reach - half, y);
+            var toRight = new Vector2(x + reach + half, y);
+            foreach (var candidate in x > 0f ? new[] { toLeft, toRight } : new[] { toRight, toLeft })
+            {
+                // The window's edge may push the box back a little; it only has to stay off the object.
+                var fitted = texts.Fit(candidate);
+                if (MathF.Abs(fitted.X - x) >= reach + (width * 0.5f))
+                {
+                    return fitted;
+                }
+            }
+        }
+
+        texts.BoxWidth = TutorialTextHints.BOX_WIDTH;
+        return null;
     }
 
     private float MaskHalfHeight()

@@ -1,4 +1,3 @@
-using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -7,8 +6,10 @@ using Content.Scripts.Games.FindObject.Gameplay.Camera;
 using Content.Scripts.Games.FindObject.Gameplay.Level;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
+using Content.Scripts.Sound;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.Input;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.UI;
@@ -252,6 +253,11 @@ public sealed partial class FindObjectGameManager : Behaviour
 
         CalculateViewsHolderSize(objectViews.Count);
         var hud = uiFindObjectScene!;
+        foreach (var view in objectViews)
+        {
+            hud.MarkQuestEntry(view);
+        }
+
         if (cameraHandler != null && !hudBlockersReady)
         {
             hud.ObjectViewsScrollEvents.BlockCamera(new CameraHandlerBlocker(cameraHandler), hud.HintButton);
@@ -592,9 +598,41 @@ public sealed partial class FindObjectGameManager : Behaviour
         hintBound = false;
     }
 
+    /// <summary>The pause screen, while a level is being played and nothing else pauses it.</summary>
+    public bool Pause()
+    {
+        if (!initialized || !Flow.IsGameStarted || Settings.IS_PAUSED || IsEnding)
+        {
+            return false;
+        }
+
+        UIPauseScreen.Instance(World).Show();
+        return true;
+    }
+
+    protected override void Start() => World.FocusChanged += PauseWhenLeft;
+
+    protected override void Update()
+    {
+        if (World.Input.WasKeyPressed(Key.P))
+        {
+            Pause();
+        }
+    }
+
+    // Leaving the window mid-level pauses it, as a phone's home button does.
+    private void PauseWhenLeft(bool focused)
+    {
+        if (!focused)
+        {
+            Pause();
+        }
+    }
+
     protected override void OnDestroy()
     {
         TutorialOnDestroy();
+        World.FocusChanged -= PauseWhenLeft;
         UnbindHudButtons();
         if (tapToStartBound)
         {
@@ -608,5 +646,9 @@ public sealed partial class FindObjectGameManager : Behaviour
         }
 
         GenerationManager.Instance(World).OnGenerationCompleted -= GetGenerationResult;
+        if (uiFindObjectScene != null && !World.IsQuitRequested)
+        {
+            Flow.ReleaseLevelHud(uiFindObjectScene);
+        }
     }
 }

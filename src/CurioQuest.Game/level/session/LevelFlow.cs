@@ -2,9 +2,9 @@ using System.Collections;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
+using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Scenes;
-using CurioQuest.Engine.Core;
 using CurioQuest.Engine.UI;
 
 namespace Content.Scripts.FindObject;
@@ -81,6 +81,15 @@ public class LevelFlow
     /// <summary>The level's HUD of the current game-mode interface, made when there is none.</summary>
     public virtual UIFindObjectScene LevelHud() =>
         World.FindObjectOfType<UIFindObjectScene>(includeInactive: true) ?? UIFindObjectScene.Create(World);
+
+    /// <summary>The level's map object is gone (its scene unloaded): its interface goes with it.</summary>
+    public virtual void ReleaseLevelHud(UIFindObjectScene hud)
+    {
+        if (hud is { IsDestroyed: false } && hud.GameObject.IsAlive)
+        {
+            hud.GameObject.Destroy();
+        }
+    }
 
     /// <summary>Records the win and shows the win panel.</summary>
     public virtual void ShowWinPanel() => UIWinPanel.ShowFor(World);

@@ -18,7 +18,8 @@ public static class LevelMapObject
     public const float HINT_HOLE_SIZE = 3.2f;
     public const float MASK_REACH = 80f;
     public const int MARKER_SORTING_ORDER = 20000;
-    public static readonly Color MaskColor = new(0.08f, 0.05f, 0.03f, 0.72f);
+    // The hole picture carries its own darkening (this colour at its edge); the bands around it match it.
+    public static readonly Color MaskColor = new(30f / 255f, 18f / 255f, 10f / 255f, 184f / 255f);
 
     /// <summary>Lets the asset loader make every map's level object by its picture reference.</summary>
     public static void RegisterPrefabs(World world, IEnumerable<string> pictureReferences)
@@ -41,7 +42,7 @@ public static class LevelMapObject
         root.Name = "Level_" + map.Name;
         var blocks = FindObjectLevelBlock.Attach(picture);
 
-        var handler = CameraInputRegistration.CameraFor(world, CameraView.FromScene(map.Scene));
+        var handler = CameraInputRegistration.CameraFor(world, ViewClearOfTheInterface(CameraView.FromScene(map.Scene)));
         var camera = handler.GameCamera!;
         camera.BackgroundColor = LevelPictureBuilder.ToColor(HexColor.ParseOrWhite(map.Scene.BackgroundColor));
 
@@ -87,6 +88,23 @@ public static class LevelMapObject
         return root;
     }
 
+    /// <summary>Share of the screen height the main strip covers at the top.</summary>
+    public const float TOP_STRIP_SHARE = 330f / 2560f;
+
+    /// <summary>
+    /// The picture's bounds, let out at the top and the bottom by what the main strip and the list bar cover when
+    /// zoomed all the way out, so the picture's edges can be brought out from under them and every object can be
+    /// tapped.
+    /// </summary>
+    public static CameraView ViewClearOfTheInterface(CameraView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        var farthest = view.ZoomBounds.Y * 2f;
+        var bottom = farthest * (UI.UIFindObjectScene.BAR_HEIGHT / 2560f);
+        var top = farthest * TOP_STRIP_SHARE;
+        return view with { BoundsY = new Vector2(view.BoundsY.X - bottom, view.BoundsY.Y + top) };
+    }
+
     private static ParticleEmitter Burst(GameObject parent, string name, Sprite? sprite, Color color, int count, float size)
     {
         var holder = parent.World.CreateObject(name, parent.Transform);
@@ -115,7 +133,7 @@ public static class LevelMapObject
         var hole = world.CreateObject("Hole", mask.Transform);
         var holeRenderer = hole.AddComponent<SpriteRenderer>();
         holeRenderer.Sprite = sprites.Find("ui/dim_hole");
-        holeRenderer.Color = MaskColor;
+        holeRenderer.Color = Color.White;
         holeRenderer.SortingOrder = order;
         var holeSide = holeRenderer.Sprite?.Size.X ?? 1f;
         var scale = HINT_HOLE_SIZE / holeSide;

@@ -2,6 +2,7 @@ using System.Collections;
 using Content.Scripts.GameSetup;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
+using Content.Scripts.Utilities;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.UI;
@@ -167,6 +168,17 @@ public sealed class PanelLevelFlow : LevelFlow
         var manager = GameModeUIManager.Instance(World);
         manager.levelInterfaceTemplate ??= Template;
         yield return manager.StartRoutine(manager.LoadGameModeUI());
+    }
+
+    public override void ReleaseLevelHud(UIFindObjectScene hud)
+    {
+        if (SingleInstance.Find<GameModeUIManager>(World) is { } manager && manager.CurrentUI == hud.GameObject)
+        {
+            manager.DestroyAllGameModeUI();
+            return;
+        }
+
+        base.ReleaseLevelHud(hud);
     }
 
     public override void SwitchToFind()

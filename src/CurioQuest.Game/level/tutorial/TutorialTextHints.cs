@@ -19,6 +19,9 @@ public sealed class TutorialTextHints : Behaviour
     public const float AUTHORED_HEIGHT = 2560f;
     public const float BOX_WIDTH = 1200f;
     public const float BOX_HEIGHT = 330f;
+
+    /// <summary>The narrower box used beside an object on a wide, short window (the text wraps onto more lines).</summary>
+    public const float NARROW_WIDTH = 860f;
     public const float HIDDEN_Y = 10000f;
     public const float PULSE_SCALE = 1.2f;
 
@@ -118,6 +121,13 @@ public sealed class TutorialTextHints : Behaviour
         return hints;
     }
 
+    /// <summary>The box's width in canvas units: <see cref="BOX_WIDTH"/>, or narrower while it stands beside something.</summary>
+    public float BoxWidth
+    {
+        get => container.SizeDelta.X;
+        set => container.SizeDelta = new Vector2(Math.Clamp(value, 400f, BOX_WIDTH), container.SizeDelta.Y);
+    }
+
     /// <summary>Height of the box's canvas in its own units (2560 on a portrait window).</summary>
     public float CanvasHeight => canvas.Size.Y;
 
@@ -199,6 +209,7 @@ public sealed class TutorialTextHints : Behaviour
         StopPulse();
         StopMove();
         container.AnchoredPosition = new Vector2(0f, HIDDEN_Y);
+        BoxWidth = BOX_WIDTH;
         tapToContinue.SetActive(false);
         container.GameObject.SetActive(false);
         isShowed = false;
@@ -224,10 +235,12 @@ public sealed class TutorialTextHints : Behaviour
     {
         var size = canvas.Size;
         var halfBox = (BOX_HEIGHT * 0.5f) + MARGIN;
+        var halfWidth = (BoxWidth * 0.5f) + MARGIN;
+        var x = size.X * 0.5f >= halfWidth ? Math.Clamp(wanted.X, -(size.X * 0.5f) + halfWidth, (size.X * 0.5f) - halfWidth) : 0f;
         var y = wanted.Y;
         foreach (var target in keepClearOf)
         {
-            if (target.GameObject.IsAlive && target.GameObject.ActiveInHierarchy && SharesColumn(wanted.X, target))
+            if (target.GameObject.IsAlive && target.GameObject.ActiveInHierarchy && SharesColumn(x, target))
             {
                 y = MathF.Max(y, TopOf(target) + halfBox);
             }
@@ -241,7 +254,7 @@ public sealed class TutorialTextHints : Behaviour
 
         var bottom = (-size.Y * 0.5f) + halfBox;
         y = top >= bottom ? Math.Clamp(y, bottom, top) : 0f;
-        return new Vector2(wanted.X, y);
+        return new Vector2(x, y);
     }
 
     /// <summary>Whether the box, centred at <paramref name="x"/>, stands over or under any part of <paramref name="target"/>.</summary>
@@ -250,7 +263,7 @@ public sealed class TutorialTextHints : Behaviour
         var screen = target.ScreenRect;
         var left = (screen.X / canvas.ScaleFactor) - (canvas.Size.X * 0.5f);
         var right = left + (screen.Width / canvas.ScaleFactor);
-        return right > x - (BOX_WIDTH * 0.5f) && left < x + (BOX_WIDTH * 0.5f);
+        return right > x - (BoxWidth * 0.5f) && left < x + (BoxWidth * 0.5f);
     }
 
     /// <summary>The top edge of <paramref name="target"/> in this canvas's centre-relative units.</summary>

@@ -22,6 +22,7 @@ public sealed class UIFindObjectScene : Behaviour
     public const float BAR_HEIGHT = 340f;
     public const float HINT_BUTTON_SIZE = 250f;
     public const int CHEAT_HINTS = 15;
+    public const float LIST_LEFT_INSET = 250f;
 
     /// <summary>Debug builds show the find-all and add-hints buttons; a player's build never does.</summary>
 #if DEBUG
@@ -144,6 +145,27 @@ public sealed class UIFindObjectScene : Behaviour
         hintClick.SetActive(false);
     }
 
+    /// <summary>A quest item's entry wears the quest mark, and a tap on it explains what quest items are.</summary>
+    public void MarkQuestEntry(FindObjectView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!view.IsQuestObjectView || view.Transform.Find(QUEST_MARK) != null)
+        {
+            return;
+        }
+
+        var mark = view.Rect.CreateChild(QUEST_MARK).Place(new Vector2(0f, 1f), new Vector2(78f, 78f), new Vector2(-10f, 10f));
+        var image = mark.GameObject.AddComponent<Image>();
+        image.Sprite = World.Services.TryGet<SpriteLibrary>()?.Find("icons/quest");
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var button = view.GameObject.GetComponent<Button>() ?? view.GameObject.AddComponent<Button>();
+        button.TargetGraphic = view.Background;
+        button.OnClick.AddListener(() => UIHintPopup.Instance(World).SetupLocalizationPopup(UIHintPopup.QUEST_ITEM_KEY, view.ViewSprite));
+    }
+
+    public const string QUEST_MARK = "QuestMark";
+
     public void AddHintsByCheats()
     {
         var data = Player;
@@ -227,13 +249,14 @@ public sealed class UIFindObjectScene : Behaviour
         // The bar along the bottom edge holds the row of entries; the row scrolls inside a clipped viewport.
         var bar = ObjectsBar = root.CreateChild("ObjectsBar").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0f));
         ScreenKit.SlicedImage(bar.CreateChild("Face").Stretch(-20f, -40f, -20f, 0f), "ui/panel_teal", Color.White).RaycastTarget = true;
-        var viewport = bar.CreateChild("ObjectViewsScroll").Stretch(14f, 0f, 14f, 14f);
+        // The main strip's shop button stands in the bar's left end; the row starts after it.
+        var viewport = bar.CreateChild("ObjectViewsScroll").Stretch(LIST_LEFT_INSET, 0f, 14f, 14f);
         var catcher = viewport.GameObject.AddComponent<Image>();
         catcher.Sprite = sprites?.Find("ui/pixel");
         catcher.Color = new Color(1f, 1f, 1f, 0f);
         viewport.GameObject.AddComponent<RectMask>();
         objectViewsHolder = viewport.CreateChild("ObjectViewsHolder")
-            .Place(new Vector2(0f, 1f), new Vector2(1412f, FindObjectView.DEFAULT_HEIGHT + 42f), new Vector2(706f, -50f), new Vector2(0.5f, 1f));
+            .Place(new Vector2(0f, 1f), new Vector2(1440f - LIST_LEFT_INSET - 14f, FindObjectView.DEFAULT_HEIGHT + 42f), new Vector2((1440f - LIST_LEFT_INSET - 14f) / 2f, -50f), new Vector2(0.5f, 1f));
         var row = objectViewsHolder.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new Padding(56f, 56f, 21f, 21f);
         row.Spacing = 38f;
@@ -248,7 +271,7 @@ public sealed class UIFindObjectScene : Behaviour
         objectViewsScrollEvents = viewport.GameObject.AddComponent<ScrollRectEventsHandler>();
 
         // The counters sit on a tab on the bar's upper edge: found / total.
-        var tab = bar.CreateChild("CountersTab").Place(new Vector2(0f, 1f), new Vector2(400f, 120f), new Vector2(230f, 40f));
+        var tab = bar.CreateChild("CountersTab").Place(new Vector2(0f, 1f), new Vector2(400f, 120f), new Vector2(LIST_LEFT_INSET + 20f, 40f));
         ScreenKit.SlicedImage(tab, "ui/tab", Color.White).RaycastTarget = false;
         var lens = tab.CreateChild("Icon").Place(new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(70f, 6f));
         var lensImage = lens.GameObject.AddComponent<Image>();

@@ -22,8 +22,8 @@ public sealed class RewardHolder
     public static RewardHolder Build(RectTransform panel, UIWinPanel owner)
     {
         var holder = new RewardHolder();
-        var area = panel.CreateChild("Multiplier").Place(new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, 420f));
-        var track = area.CreateChild("Progressbar").Place(new Vector2(0.5f, 1f), new Vector2(700f, 56f), new Vector2(0f, -10f));
+        var area = panel.CreateChild("Multiplier").Place(new Vector2(0.5f, 0f), new Vector2(900f, 330f), new Vector2(0f, 250f));
+        var track = area.CreateChild("Progressbar").Place(new Vector2(0.5f, 1f), new Vector2(700f, 56f), new Vector2(0f, -80f));
         ScreenKit.SlicedImage(track, "ui/progress_bg", Color.White).RaycastTarget = false;
         var fillRect = track.CreateChild("Fill").Stretch(6f, 6f, 6f, 6f);
         holder.multiplierProgressbar = ScreenKit.SlicedImage(fillRect, "ui/progress_fill_gold", Color.White);
@@ -33,7 +33,7 @@ public sealed class RewardHolder
         holder.multiplierHandler = track.CreateChild("Pointer").Place(new Vector2(0.5f, 0.5f), new Vector2(24f, 96f), Vector2.Zero);
         ScreenKit.SlicedImage(holder.multiplierHandler, "ui/pixel", ScreenKit.Ink).RaycastTarget = false;
 
-        var row = area.CreateChild("Row").Place(new Vector2(0.5f, 0f), new Vector2(900f, ScreenKit.ButtonHeight), new Vector2(0f, -110f), new Vector2(0.5f, 0f));
+        var row = area.CreateChild("Row").Place(new Vector2(0.5f, 0f), new Vector2(900f, ScreenKit.ButtonHeight), new Vector2(0f, 0f), new Vector2(0.5f, 0f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = Alignment.MiddleCenter;
         layout.ControlChildWidth = false;
@@ -47,7 +47,7 @@ public sealed class RewardHolder
         markImage.RaycastTarget = false;
         holder.rewardIcon = mark.GameObject;
         holder.rewardIcon.SetActive(false);
-        ScreenKit.Text(area.CreateChild("Caption").Place(new Vector2(0.5f, 1f), new Vector2(900f, 70f), new Vector2(0f, 60f)), "Collect once more", 46f, ScreenKit.Ink, ScreenKit.TitleFont);
+        ScreenKit.Text(area.CreateChild("Caption").Place(new Vector2(0.5f, 1f), new Vector2(900f, 70f), new Vector2(0f, 0f)), "Collect once more", 46f, ScreenKit.Ink, ScreenKit.TitleFont);
         return holder;
     }
 

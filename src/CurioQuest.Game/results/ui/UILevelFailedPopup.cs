@@ -1,5 +1,5 @@
-using Content.Scripts.Sound;
 using Content.Scripts.FindObject;
+using Content.Scripts.Sound;
 using CurioQuest.Engine.Core;
 
 namespace Content.Scripts.UI;

@@ -1,9 +1,9 @@
-using Content.Scripts.Sound;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Content.Scripts.FindObject;
 using Content.Scripts.Managers;
+using Content.Scripts.Sound;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
 using CurioQuest.Engine.Routines;
@@ -259,21 +259,21 @@ public sealed class UIWinPanel : GameScreen
         raysImage.RaycastTarget = false;
         rays.RotateTo(360f, 30f).SetLoops(-1).SetEase(Ease.Linear).SetUnscaled();
 
-        var panel = Panel = ScreenKit.ModalPanel(Root, 1500f);
+        var panel = Panel = ScreenKit.ModalPanel(Root, 1640f);
         ScreenKit.Title(panel, "Level complete!");
 
-        var trophy = panel.CreateChild("Trophy").Place(new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -260f));
+        var trophy = panel.CreateChild("Trophy").Place(new Vector2(0.5f, 1f), new Vector2(210f, 210f), new Vector2(0f, -190f));
         var trophyImage = trophy.GameObject.AddComponent<Image>();
         trophyImage.Sprite = sprites?.Find("icons/trophy");
         trophyImage.PreserveAspect = true;
         trophyImage.RaycastTarget = false;
 
-        coinsText = ScreenKit.ResourcePill(panel, "icons/coins", 0, new Vector2(0.5f, 1f), new Vector2(-200f, -480f));
-        experienceText = ScreenKit.ResourcePill(panel, "icons/experience", 0, new Vector2(0.5f, 1f), new Vector2(200f, -480f));
+        coinsText = ScreenKit.ResourcePill(panel, "icons/coins", 0, new Vector2(0.5f, 1f), new Vector2(-200f, -420f));
+        experienceText = ScreenKit.ResourcePill(panel, "icons/experience", 0, new Vector2(0.5f, 1f), new Vector2(200f, -420f));
 
-        var caption = ScreenKit.Text(panel.CreateChild("FoundCaption").Place(new Vector2(0.5f, 1f), new Vector2(1000f, 80f), new Vector2(0f, -600f)), "Quest items found", 52f, ScreenKit.Ink, ScreenKit.TitleFont);
+        var caption = ScreenKit.Text(panel.CreateChild("FoundCaption").Place(new Vector2(0.5f, 1f), new Vector2(1000f, 80f), new Vector2(0f, -560f)), "Quest items found", 52f, ScreenKit.Ink, ScreenKit.TitleFont);
         caption.RaycastTarget = false;
-        var well = panel.CreateChild("FoundedItemsWell").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 420f), new Vector2(0f, -870f));
+        var well = panel.CreateChild("FoundedItemsWell").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 380f), new Vector2(0f, -640f));
         ScreenKit.SlicedImage(well, "ui/panel_inner", Color.White).RaycastTarget = false;
         foundedItemsHolder = well.CreateChild("FoundedItems").Place(new Vector2(0.5f, 1f), new Vector2(1000f, 300f), Vector2.Zero, new Vector2(0.5f, 1f));
         var grid = foundedItemsHolder.GameObject.AddComponent<GridLayoutGroup>();
@@ -286,11 +286,11 @@ public sealed class UIWinPanel : GameScreen
         emptyNote.Color = ScreenKit.Ink with { A = 0.6f };
 
         multiplier = RewardHolder.Build(panel, this);
-        var row = ScreenKit.ButtonRow(panel, bottom: 70f);
+        var row = ScreenKit.ButtonRow(panel, bottom: 60f);
         continueButton = ScreenKit.PrimaryButton(row, "Continue", ContinueButtonHandler);
 
-        coinParticles = Sparkles(Root, "CoinParticles", sprites?.Find("icons/coins"), new Vector2(-200f, 280f));
-        experienceParticles = Sparkles(Root, "ExperienceParticles", sprites?.Find("ui/sparkle"), new Vector2(200f, 280f));
+        coinParticles = Sparkles(Root, "CoinParticles", sprites?.Find("icons/coins"), new Vector2(-200f, 340f));
+        experienceParticles = Sparkles(Root, "ExperienceParticles", sprites?.Find("ui/sparkle"), new Vector2(200f, 340f));
     }
 
     private ParticleEmitter Sparkles(RectTransform root, string name, Sprite? sprite, Vector2 offset)
