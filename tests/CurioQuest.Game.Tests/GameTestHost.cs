@@ -39,7 +39,8 @@ public sealed class GameTestHost
     /// </summary>
     /// <remarks>
     /// <paramref name="save"/> starts the game on a copy of an earlier run's save (a quit and a restart);
-    /// <paramref name="beforeOpen"/> runs once the game is prepared and before the scene opens (to shape the player's data).
+    /// <paramref name="beforeOpen"/> runs once the game is prepared and before the scene opens (to shape the player's data);
+    /// <paramref name="utcNow"/> is where the manual clock starts (a restart goes on from the earlier run's time).
     /// </remarks>
     public static GameTestHost Start(
         string? scene = null,
@@ -49,9 +50,10 @@ public sealed class GameTestHost
         IKeyValueStore? save = null,
         Action<GameTestHost>? beforeOpen = null,
         int screenWidth = ScreenWidth,
-        int screenHeight = ScreenHeight)
+        int screenHeight = ScreenHeight,
+        DateTime? utcNow = null)
     {
-        var host = new HeadlessHost(screenWidth, screenHeight, seed);
+        var host = new HeadlessHost(screenWidth, screenHeight, seed, utcNow);
         if (save != null)
         {
             foreach (var key in save.Keys.ToArray())

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Scripts;
 using Content.Scripts.FindObject;
+using Content.Scripts.Managers;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
 
@@ -98,6 +99,25 @@ public sealed class FirstLevelLessonEdgesTests
         next.Game.RunUntil(() => LevelFlow.Instance(next.Game.World).TapToStartAction != null, what: "the overview");
         Assert.False(next.Texts.isShowed);
         Assert.Equal(TutorialStage.None, next.Stage);
+    }
+
+    [Fact]
+    public void AFreshGamesFirstLevelFromTheQuestRoomStartsWithTheLessons()
+    {
+        var game = GameTestHost.Start();
+        var world = game.World;
+        var panels = PanelManager.Instance(world);
+        game.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom && !SceneController.Instance(world).isFading, what: "the quest room");
+
+        Assert.True(LevelEntry.TryPlay(world, 0));
+        game.RunUntil(() => GameModeManager.Instance(world).findObjectGameManager is { initialized: true }, what: "the first level");
+        var session = GameModeManager.Instance(world).findObjectGameManager!;
+        game.RunUntil(() => session.IsHintMaskShown && TutorialTextHints.Instance(world).isShowed, maxFrames: 400, what: "the first lesson");
+
+        Assert.Equal(TutorialStage.FirstObject, session.TutorialStage);
+        Assert.Null(LevelFlow.Instance(world).TapToStartAction);
+        Assert.False(game.Settings.IS_PAUSED);
+        Assert.Equal("Hidden objects are located on the map. Click on it to collect!", TutorialTextHints.Instance(world).textHints.Text);
     }
 
     [Fact]
