@@ -86,14 +86,14 @@ internal sealed class LevelPlayer(GameTestHost game)
         ((RecordingAnalytics)DevicePorts.For(Game.World).EventReporting).Sent.Where(e => e.Name == name && e.Service == AnalyticsService.EventReporting).ToList();
 
     /// <summary>A point of the open picture where no object's tap area lies.</summary>
-    public Vector2 EmptySpot()
+    public Vector2 EmptySpot(int skip = 0)
     {
         for (var y = 330f; y < GameTestHost.ScreenHeight - 230f; y += 23f)
         {
             for (var x = 90f; x < GameTestHost.ScreenWidth - 90f; x += 29f)
             {
                 var point = new Vector2(x, y);
-                if (InPlayArea(point) && Game.World.Physics.OverlapPoint(Game.Host.ScreenToWorld(point)) == null)
+                if (InPlayArea(point) && Game.World.Physics.OverlapPoint(Game.Host.ScreenToWorld(point)) == null && skip-- <= 0)
                 {
                     return point;
                 }

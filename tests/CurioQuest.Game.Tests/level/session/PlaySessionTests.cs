@@ -201,8 +201,10 @@ public sealed class PlaySessionTests
         player.Game.Advance(0.2f);
         Assert.NotEqual(0f, session.wrongPressObject.Transform.Children[0].LocalRotation);
         player.Game.Advance(0.4f);
-        var second = player.EmptySpot();
+        var second = player.EmptySpot(skip: 5);
         player.Game.Tap(second);
+        var moved = player.Game.Host.ScreenToWorld(second);
+        Assert.Equal(moved.X, session.wrongPressObject.Transform.Position.X, 2);
         player.Game.Advance(0.6f);
         Assert.True(session.IsWrongPressShown);
         player.Game.Advance(0.5f);
