@@ -36,9 +36,11 @@ public sealed class GameTestHost
     /// Starts the game and opens <paramref name="scene"/> (as <c>--scene</c> would, with its <c>--key value</c>
     /// arguments), or the start scene when the game has one; waits until it is built.
     /// </summary>
-    public static GameTestHost Start(string? scene = null, IReadOnlyDictionary<string, string>? arguments = null, int seed = HeadlessHost.DefaultSeed, string? contentRoot = null)
+    /// <param name="beforeOpen">Runs on the bare host before the first scene opens (a save from an earlier run, another day on the clock).</param>
+    public static GameTestHost Start(string? scene = null, IReadOnlyDictionary<string, string>? arguments = null, int seed = HeadlessHost.DefaultSeed, string? contentRoot = null, Action<HeadlessHost>? beforeOpen = null)
     {
         var host = new HeadlessHost(ScreenWidth, ScreenHeight, seed);
+        beforeOpen?.Invoke(host);
         host.World.Services.Set(new LaunchOptions(scene, arguments, fresh: false, seed));
         var startup = new GameStartup(host.World, new GamePorts(contentRoot ?? RepoContent.Root));
         startup.Prepare();
