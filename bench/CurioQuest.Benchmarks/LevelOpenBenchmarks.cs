@@ -23,7 +23,7 @@ public class LevelOpenBenchmarks
     /// <summary>Frames the last opening took, fades included.</summary>
     public int Frames { get; private set; }
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(OpenLevelToOverview))]
     public void StartGame()
     {
         host = new HeadlessHost(540, 960);
@@ -35,7 +35,7 @@ public class LevelOpenBenchmarks
         host.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom && !SceneController.Instance(host.World).isFading, 2000, "the quest room");
     }
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(OpenLevelToOverview))]
     public void BackToTheQuestRoom()
     {
         if (panels.currentWindow == CurrentWindowName.QuestRoom)
@@ -57,6 +57,21 @@ public class LevelOpenBenchmarks
             2000,
             "the overview");
         return Frames;
+    }
+
+    /// <summary>One frame of a level being played (after tap to start), the draw list built as the window would.</summary>
+    [Benchmark]
+    public void PlayingLevelFrame() => host.Step();
+
+    [GlobalSetup(Target = nameof(PlayingLevelFrame))]
+    public void StartPlaying()
+    {
+        StartGame();
+        LevelEntry.Open(host.World, Map);
+        var flow = LevelFlow.Instance(host.World);
+        host.RunUntil(() => GameModeManager.Instance(host.World).findObjectGameManager is { initialized: true } && flow.TapToStartAction != null, 2000, "the overview");
+        flow.PressTapToStart();
+        host.Step(120);
     }
 
     private static string ContentFolder()

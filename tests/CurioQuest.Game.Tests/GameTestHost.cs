@@ -39,16 +39,18 @@ public sealed class GameTestHost
     /// </summary>
     /// <remarks>
     /// <paramref name="save"/> starts the game on a copy of an earlier run's save (a quit and a restart);
-    /// <paramref name="beforeOpen"/> runs once the game is prepared and before the scene opens (to shape the player's data);
-    /// <paramref name="utcNow"/> is where the manual clock starts (a restart goes on from the earlier run's time).
+    /// <paramref name="beforeOpen"/> runs on the bare host before the game is prepared (a save from an earlier run,
+    /// another day on the clock); <paramref name="prepared"/> runs once the game is prepared and before the scene
+    /// opens (to shape the player's data); <paramref name="utcNow"/> is where the manual clock starts.
     /// </remarks>
     public static GameTestHost Start(
         string? scene = null,
         IReadOnlyDictionary<string, string>? arguments = null,
         int seed = HeadlessHost.DefaultSeed,
         string? contentRoot = null,
+        Action<HeadlessHost>? beforeOpen = null,
         IKeyValueStore? save = null,
-        Action<GameTestHost>? beforeOpen = null,
+        Action<GameTestHost>? prepared = null,
         int screenWidth = ScreenWidth,
         int screenHeight = ScreenHeight,
         DateTime? utcNow = null)
@@ -62,11 +64,12 @@ public sealed class GameTestHost
             }
         }
 
+        beforeOpen?.Invoke(host);
         host.World.Services.Set(new LaunchOptions(scene, arguments, fresh: false, seed));
         var startup = new GameStartup(host.World, new GamePorts(contentRoot ?? RepoContent.Root));
         startup.Prepare();
         var game = new GameTestHost(host, startup);
-        beforeOpen?.Invoke(game);
+        prepared?.Invoke(game);
         var name = scene ?? (SceneManager.For(host.World).Registry.Contains(GameStartup.PERSISTENT_SCENE_NAME) ? GameStartup.PERSISTENT_SCENE_NAME : null);
         if (name != null)
         {

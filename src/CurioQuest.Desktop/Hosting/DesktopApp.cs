@@ -148,6 +148,7 @@ public sealed class DesktopApp
         // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
         var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
+        world.Services.Set(new StoreAddresses(settings.StoreAddress, settings.ContactAddress));
         world.Services.Set(saveStatus);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
@@ -199,14 +200,27 @@ public sealed class DesktopApp
             return Program.ExitBadArguments;
         }
 
-        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed)
+        using var signals = new QuitSignals(log);
+        var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed, () => signals.QuitRequested)
         {
             Timeline = timeline,
             LastFrame = options.DrawListDumpPath is { } dump
                 ? list => DrawListDump.Write(list, ContentRoot, fonts, dump)
                 : null,
         };
-        var exit = loop.Run();
+        loop.FramePresented += new StartupTimes(log, world, timeline).OnFramePresented;
+        int exit;
+        try
+        {
+            exit = loop.Run();
+        }
+        finally
+        {
+            // The loop's end raised the world's quit, on which the game saved; a waiting signal may now let go.
+            world.Quit();
+            signals.MarkClosed();
+        }
+
         log.Info($"Closed after {loop.FramesRun} frames.");
         return exit;
     }

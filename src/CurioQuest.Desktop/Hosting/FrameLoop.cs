@@ -27,6 +27,7 @@ public sealed class FrameLoop
     private readonly DesktopAudio audio;
     private readonly World world;
     private readonly Func<bool> startFailed;
+    private readonly Func<bool> quitSignalled;
 
     public FrameLoop(
         DesktopOptions options,
@@ -36,9 +37,11 @@ public sealed class FrameLoop
         DrawListRenderer renderer,
         DesktopAudio audio,
         World world,
-        Func<bool>? startFailed = null)
+        Func<bool>? startFailed = null,
+        Func<bool>? quitSignalled = null)
     {
         this.startFailed = startFailed ?? (() => false);
+        this.quitSignalled = quitSignalled ?? (() => false);
         this.options = options;
         this.log = log;
         this.window = window;
@@ -49,6 +52,9 @@ public sealed class FrameLoop
     }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Raised after each frame is on screen, with its number (1 for the first).</summary>
+    public event Action<int>? FramePresented;
 
     /// <summary>Told when the first step and the first draw are done.</summary>
     public StartupTimeline? Timeline { get; init; }
@@ -94,7 +100,7 @@ public sealed class FrameLoop
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var previousReal = last;
-        while (!window.CloseRequested && !world.IsQuitRequested)
+        while (!window.CloseRequested && !world.IsQuitRequested && !quitSignalled())
         {
             var now = clock.Elapsed;
             var dt = options.FixedStep ? FixedFrameSeconds : (float)Math.Min((now - last).TotalSeconds, MaxFrameSeconds);
@@ -173,9 +179,11 @@ public sealed class FrameLoop
                 Timeline?.MarkFirstFrame();
                 cost.Start(FramesRun);
             }
+
+            FramePresented?.Invoke(FramesRun);
         }
 
-        // Closing the window is the player quitting: the game saves what it keeps on quit.
+        // Closing the window (or Alt+F4, Ctrl+C, SIGTERM) is the player quitting: the game saves what it keeps on quit.
         recorder?.WriteQuit(FramesRun);
         world.Quit();
         return exit;

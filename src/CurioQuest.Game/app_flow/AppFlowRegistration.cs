@@ -1,11 +1,10 @@
-using Content.Scripts.Quests;
 using Content.Scripts.UI;
 
 namespace Content.Scripts;
 
 /// <summary>
 /// App flow: the game settings, the map list, the translations, the persistent scene with its managers and
-/// interface, the quest room, and the screens that open alone with <c>--scene</c>.
+/// interface, and the screens that open alone with <c>--scene</c>.
 /// </summary>
 public static class AppFlowRegistration
 {
@@ -20,7 +19,6 @@ public static class AppFlowRegistration
             world.Log,
             LocalizationManager.StoredLanguage(world))));
         PersistentScene.Register(game);
-        QuestRoomScene.Register(game);
         UIInfoPanel.Register(game.Scenes);
     }
 }

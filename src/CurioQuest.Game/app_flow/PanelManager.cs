@@ -21,11 +21,16 @@ public sealed class PanelManager : Behaviour
     private readonly Dictionary<string, IGameScreen> screens = new(StringComparer.Ordinal);
     private Vector2 matchedScreen;
     private bool firstFrameDone;
+    private PlayerData? listenedTo;
 
     public CurrentWindowName currentWindow { get; private set; } = CurrentWindowName.Undefined;
 
     /// <summary>A level is being played (set by the level session, cleared on win and restart).</summary>
-    public bool isGameStarted { get; set; }
+    public bool isGameStarted
+    {
+        get => World.Services.GetOrCreate(() => new Managers.AnalyticsSceneState()).IsGameStarted;
+        set => World.Services.GetOrCreate(() => new Managers.AnalyticsSceneState()).IsGameStarted = value;
+    }
 
     /// <summary>Half the panels canvas's width and height, in canvas units.</summary>
     public Vector2 uiOffset { get; private set; }
@@ -151,6 +156,12 @@ public sealed class PanelManager : Behaviour
                 settingPanel?.Show();
                 mainMenu?.Hide();
                 winPanel?.Hide();
+                if (window == CurrentWindowName.QuestRoom && settingPanel is { } roomHud)
+                {
+                    // The map screen hides the map button; back in the room it is the way on again.
+                    roomHud.mapButton.GameObject.SetActive(true);
+                }
+
                 break;
             case CurrentWindowName.MainMenu:
                 if (settingPanel is { } hud)
@@ -170,6 +181,7 @@ public sealed class PanelManager : Behaviour
                 break;
         }
 
+        World.Log.Info($"Window  :  {window}");
         WindowChanged?.Invoke(window);
     }
 
@@ -311,6 +323,7 @@ public sealed class PanelManager : Behaviour
 
         playerData.SaveAll();
         playerData.accountLevel.OnChanged += ShowLevelUp;
+        listenedTo = playerData;
         World.Quitting += SaveOnQuit;
         foreach (var (slot, create) in PanelScreenFactories.Of(World).All)
         {
@@ -353,9 +366,9 @@ public sealed class PanelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (SingleInstance.Find<PanelManager>(World) == this)
+        if (listenedTo is not null)
         {
-            PlayerData.Instance(World).accountLevel.OnChanged -= ShowLevelUp;
+            listenedTo.accountLevel.OnChanged -= ShowLevelUp;
         }
 
         World.Quitting -= SaveOnQuit;

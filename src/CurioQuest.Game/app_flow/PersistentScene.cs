@@ -23,8 +23,10 @@ public static class PersistentScene
     public static PanelManager Build(World world)
     {
         GameSettings.Instance(world).IS_PAUSED = false;
+        Services.DeviceServices.Start(world);
         var controllerObject = world.CreateObject("Managers");
         var controller = controllerObject.AddComponent<SceneController>();
+        controller.RunsStartUp = true;
         controller.faderCanvasGroup = SceneFader.Create(world);
         controllerObject.AddComponent<TimerManager>();
         controllerObject.AddComponent<GameModeUIManager>();
@@ -37,7 +39,9 @@ public static class PersistentScene
         settings.languagePopup = UIChangeLanguagePopup.Create(world);
         panels.Register(PanelSlots.settingsScreen, settings);
         panels.Register(PanelSlots.resourceCounter, UIResourceCounter.Create(world));
-        panels.Register(PanelSlots.mainMenu, MainMenu.Create(world));
+        var menu = MainMenu.Create(world);
+        menu.standIn = UIMapScreenStandIn.Create(world);
+        panels.Register(PanelSlots.mainMenu, menu);
         var art = LevelSequenceCatalog.Of(world).Maps.FirstOrDefault()?.ColorMapSprite;
         panels.Register(PanelSlots.loadingScreenPanel, UILoadingScreen.Create(world, string.IsNullOrEmpty(art) ? null : art));
 

@@ -42,11 +42,19 @@ public sealed class SceneController : Behaviour
 
     public AccountLevelConfiguration accountLevelConfiguration { get; set; } = new();
 
-    /// <summary>The map being played or chosen on the map screen.</summary>
-    public int currentMapId { get; set; }
+    /// <summary>The map being played or chosen on the map screen; the analytics reports read it too.</summary>
+    public int currentMapId
+    {
+        get => Reports().CurrentMapId;
+        set => Reports().CurrentMapId = value;
+    }
 
     /// <summary>The level index chosen on the map screen.</summary>
-    public int currentLevelId { get; set; }
+    public int currentLevelId
+    {
+        get => Reports().CurrentLevelId;
+        set => Reports().CurrentLevelId = value;
+    }
 
     public int minimalUsageCountForNoiseObject { get; set; } = 1;
 
@@ -113,9 +121,18 @@ public sealed class SceneController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether this controller runs the start of the game (the persistent scene's does); one made on demand only
+    /// holds the map list and switches scenes when asked.
+    /// </summary>
+    public bool RunsStartUp { get; set; }
+
     protected override void Start()
     {
-        this.StartRoutine(StartRoutineSteps());
+        if (RunsStartUp)
+        {
+            this.StartRoutine(StartRoutineSteps());
+        }
     }
 
     protected override void Update()
@@ -127,6 +144,8 @@ public sealed class SceneController : Behaviour
     }
 
     protected override void OnDestroy() => SingleInstance.Release(this);
+
+    private AnalyticsSceneState Reports() => World.Services.GetOrCreate(() => new AnalyticsSceneState());
 
     private void TakeContent()
     {

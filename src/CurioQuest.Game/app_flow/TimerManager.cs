@@ -11,9 +11,17 @@ public sealed class TimerManager : Behaviour
 {
     public float seconds { get; private set; }
 
-    public float levelStartTime { get; set; }
+    public float levelStartTime
+    {
+        get => Reports().LevelStartTime;
+        set => Reports().LevelStartTime = value;
+    }
 
-    public float levelEndTime { get; set; }
+    public float levelEndTime
+    {
+        get => Reports().LevelEndTime;
+        set => Reports().LevelEndTime = value;
+    }
 
     /// <summary>The world's timer, made on first use on an object that outlives scene changes.</summary>
     public static TimerManager Instance(World world) => SingleInstance.GetOrCreate<TimerManager>(world);
@@ -21,6 +29,8 @@ public sealed class TimerManager : Behaviour
     public void StampLevelStart() => levelStartTime = seconds;
 
     public void StampLevelEnd() => levelEndTime = seconds;
+
+    private AnalyticsSceneState Reports() => World.Services.GetOrCreate(() => new AnalyticsSceneState());
 
     protected override void Awake() => SingleInstance.Claim(this);
 

@@ -1,6 +1,9 @@
 namespace Content.Scripts.QuestRoom;
 
-/// <summary>The quest room: its picture and places are read and checked before the first scene opens.</summary>
+/// <summary>
+/// The quest room: its picture and places are read and checked before the first scene opens and kept for the
+/// room's scene, which is registered here.
+/// </summary>
 public static class QuestRoomRegistration
 {
     public static void Register(GameStartupContext game)
@@ -8,7 +11,9 @@ public static class QuestRoomRegistration
         var root = game.Content.Root;
         if (File.Exists(Path.Combine(root, QuestRoomContent.ScenePath)))
         {
-            game.CheckContent(() => QuestRoomContent.ForContentFolder(root));
+            game.CheckContent(() => game.World.Services.Set(QuestRoomContent.ForContentFolder(root)));
         }
+
+        Quests.QuestRoomScene.Register(game);
     }
 }

@@ -38,4 +38,29 @@ public sealed class StartToQuestRoomTests
         Assert.True(panels.settingsScreen!.IsShown);
         Assert.True(game.Settings.IS_PAUSED);
     }
+
+    [Fact]
+    public void AContentSceneAskedForAtStartOpensThroughThePersistentSceneWithTheInterface()
+    {
+        var game = GameTestHost.Start(GameSettings.QUEST_ROOM_SCENE_NAME);
+
+        var manager = SceneManager.For(game.World);
+        Assert.Equal(new[] { GameSettings.PERSISTENT_SCENE_NAME, GameSettings.QUEST_ROOM_SCENE_NAME }, manager.LoadedScenes.Select(s => s.Name));
+        game.Step(2);
+        Assert.Equal(CurrentWindowName.QuestRoom, PanelManager.Instance(game.World).currentWindow);
+        Assert.NotNull(Content.Scripts.Games.FindObject.Gameplay.Camera.CameraInputRegistration.Find(game.World));
+    }
+
+    [Fact]
+    public void AControllerMadeOnDemandHoldsTheMapsButDoesNotStartTheGame()
+    {
+        var game = GameTestHost.Start(UIInfoPanel.SceneName);
+        var controller = SceneController.Instance(game.World);
+
+        game.Advance(3f);
+
+        Assert.NotEmpty(controller.levelSequence);
+        Assert.False(controller.IsStarted);
+        Assert.False(SceneManager.For(game.World).IsLoaded(GameSettings.QUEST_ROOM_SCENE_NAME));
+    }
 }

@@ -66,10 +66,11 @@ public abstract class GameScreen : Behaviour, IGameScreen
             GameSettings.Instance(World).IS_PAUSED = true;
         }
 
-        GameObject.SetActive(true);
         StopTweens();
         Group.BlocksRaycasts = true;
         Group.Interactable = true;
+        GameObject.SetActive(true);
+        ScreenKit.RefreshLooks(Root);
         Group.Alpha = 0f;
         Group.FadeTo(1f, ShowSeconds * 0.6f).SetUnscaled();
         if (Panel is { } panel)

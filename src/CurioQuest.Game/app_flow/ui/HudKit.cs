@@ -72,9 +72,13 @@ public static class HudKit
     public static void AnswerTaps(Button button)
     {
         ArgumentNullException.ThrowIfNull(button);
+        if (button.GetComponent<Content.Scripts.Sound.ButtonSound>() is null)
+        {
+            button.GameObject.AddComponent<Content.Scripts.Sound.ButtonSound>();
+        }
+
         button.OnClick.AddListener(() =>
         {
-            AppFlowReports.Of(button.World).PlayClick();
             var rect = button.Transform;
             rect.KillTweens();
             rect.LocalScale = new Vector3(0.86f, 0.86f, 1f);

@@ -4,12 +4,15 @@ namespace Content.Scripts.UI;
 
 /// <summary>
 /// The container of the map screen. The map screen registers itself as <see cref="levelSelectScreen"/>; until it
-/// exists, showing the main menu shows nothing more.
+/// exists, <see cref="standIn"/> offers the way back to the room.
 /// </summary>
 public sealed class MainMenu : Behaviour, IGameScreen
 {
     /// <summary>The map screen; it starts its own initialisation when <see cref="Init"/> runs.</summary>
     public IMapScreen? levelSelectScreen { get; set; }
+
+    /// <summary>Shown by <see cref="Init"/> when there is no map screen.</summary>
+    public IMapScreen? standIn { get; set; }
 
     public bool IsShown { get; private set; }
 
@@ -25,12 +28,13 @@ public sealed class MainMenu : Behaviour, IGameScreen
     {
         IsShown = false;
         levelSelectScreen?.Hide();
+        standIn?.Hide();
     }
 
     /// <summary>Shows the map screen and starts its initialisation.</summary>
     public void Init()
     {
-        if (levelSelectScreen is { } screen)
+        if ((levelSelectScreen ?? standIn) is { } screen)
         {
             screen.Show();
             screen.Init();

@@ -155,5 +155,15 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>Redraws every control below in its current state (after a canvas group above changed).</summary>
+    public static void RefreshLooks(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var control in root.GameObject.GetComponentsInChildren<Selectable>(includeInactive: false))
+        {
+            control.ApplyLook();
+        }
+    }
+
     private static SpriteLibrary Sprites(Transform anywhere) => anywhere.GameObject.World.Services.Get<SpriteLibrary>();
 }

@@ -49,7 +49,7 @@ public sealed class UIChangeLanguagePopup : GameScreen
     {
         var texts = LocalizationManager.Instance(World);
         var languages = texts.AvailableLanguages;
-        var height = 520f + (languages.Count * 200f);
+        var height = 400f + (languages.Count * 200f);
         var panel = Panel = ScreenKit.ModalPanel(Root, height);
         LocalizedText.Bind(ScreenKit.Title(panel, ""), "ui.settings.language");
         closeButton = HudKit.RoundButton(panel, "Close", "icons/cross", 130f, new Vector2(1f, 1f), new Vector2(20f, 20f), DisablePopup, "ui/button_round_cream");

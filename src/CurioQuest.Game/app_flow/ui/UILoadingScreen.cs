@@ -79,7 +79,7 @@ public sealed class UILoadingScreen : Behaviour, IGameScreen
         {
             var phase = (t * 2.4f) - (i * 0.45f);
             var hop = MathF.Max(0f, MathF.Sin(phase * MathF.PI));
-            dots[i].AnchoredPosition = new Vector2((i - 1) * 70f, hop * 36f);
+            dots[i].AnchoredPosition = new Vector2((i - 1) * 90f, hop * 40f);
             var alpha = 0.45f + (0.55f * hop);
             if (dots[i].GetComponent<Image>() is { } image)
             {
@@ -103,7 +103,7 @@ public sealed class UILoadingScreen : Behaviour, IGameScreen
             var artImage = artRect.GameObject.AddComponent<Image>();
             artImage.Sprite = art;
             artImage.RaycastTarget = false;
-            artImage.Color = new Color(0.62f, 0.55f, 0.5f, 1f);
+            artImage.Color = new Color(0.55f, 0.48f, 0.44f, 1f);
             artRect.LocalScale = new Vector3(1.06f, 1.06f, 1f);
             artRect.ScaleTo(1f, 6f).SetEase(Ease.OutQuad).SetUnscaled();
         }
@@ -123,13 +123,14 @@ public sealed class UILoadingScreen : Behaviour, IGameScreen
         TitleLabel.MaxSize = 150f;
         HudKit.Icon(plate, "icons/magnifier", new Vector2(0f, 1f), 220f, new Vector2(60f, 30f), new Vector2(0.5f, 0.5f));
 
-        var bottom = root.CreateChild("Loading").Place(new Vector2(0.5f, 0.2f), new Vector2(900f, 260f));
-        LoadingLabel = ScreenKit.Text(bottom.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(900f, 110f), Vector2.Zero, new Vector2(0.5f, 1f)), "", 70f, ScreenKit.Cream, ScreenKit.TitleFont);
+        var bottom = root.CreateChild("Loading").Place(new Vector2(0.5f, 0.16f), new Vector2(760f, 300f));
+        ScreenKit.SlicedImage(bottom, "ui/counter_bg", new Color(1f, 1f, 1f, 0.9f)).RaycastTarget = false;
+        LoadingLabel = ScreenKit.Text(bottom.CreateChild("Text").Place(new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -40f), new Vector2(0.5f, 1f)), "", 72f, ScreenKit.Cream, ScreenKit.TitleFont);
         LocalizedText.Bind(LoadingLabel, "ui.loading");
-        var dotRow = bottom.CreateChild("Dots").Place(new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 30f), new Vector2(0.5f, 0f));
+        var dotRow = bottom.CreateChild("Dots").Place(new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
         for (var i = 0; i < 3; i++)
         {
-            var dot = dotRow.CreateChild("Dot" + i).Place(new Vector2(0.5f, 0.3f), new Vector2(48f, 48f), new Vector2((i - 1) * 70f, 0f));
+            var dot = dotRow.CreateChild("Dot" + i).Place(new Vector2(0.5f, 0.3f), new Vector2(64f, 64f), new Vector2((i - 1) * 90f, 0f));
             var image = dot.GameObject.AddComponent<Image>();
             image.Sprite = sprites?.Find("ui/particle_circle");
             image.Color = HudKit.Gold;

@@ -66,7 +66,7 @@ public sealed class UIResourceCounter : Behaviour, IGameScreen
             row.body.GameObject.SetActive(active);
             if (active)
             {
-                row.counterText.Text = amount > 0 ? "+" + amount.ToString(CultureInfo.InvariantCulture) : amount.ToString(CultureInfo.InvariantCulture);
+                row.counterText.Text = amount.ToString(CultureInfo.InvariantCulture);
                 shown++;
             }
         }

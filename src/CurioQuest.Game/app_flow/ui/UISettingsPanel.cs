@@ -96,11 +96,12 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
     public void Show()
     {
         IsShown = true;
-        Strip.GameObject.SetActive(true);
         Strip.KillTweens();
         StripGroup.KillTweens();
         StripGroup.Interactable = true;
         StripGroup.BlocksRaycasts = true;
+        Strip.GameObject.SetActive(true);
+        ScreenKit.RefreshLooks(Strip);
         Strip.AnchoredPosition = new Vector2(0f, StripSlide);
         Strip.AnchorMoveTo(Vector2.Zero, 0.35f).SetEase(Ease.OutBack).SetUnscaled();
         StripGroup.Alpha = 0f;
@@ -295,7 +296,7 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
         var levels = SceneController.TryGetInstance(World)?.AccountLevelConfiguration
             ?? World.Services.TryGet<BalanceContent>()?.AccountLevels
             ?? new AccountLevelConfiguration();
-        resourcesHolder.accountLevelCheck = new AccountLevelCheck(playerData, levels.ExperienceToNextLevel, World.Log, AppFlowReports.Of(World));
+        resourcesHolder.accountLevelCheck = new AccountLevelCheck(playerData, levels.ExperienceToNextLevel, World.Log, new LevelUpRelay(World));
         resourcesHolder.UpdateAll();
         playerData.resources.OnChanged += OnResourcesChanged;
         playerData.resources.OnSaved += OnResourcesChanged;
@@ -410,30 +411,37 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
 
     private void BuildTopBar(RectTransform strip)
     {
+        // The shade spans the whole width of any window; the counters keep the design's width in its middle.
+        var shade = strip.CreateChild("TopBarShade");
+        shade.AnchorMin = new Vector2(0f, 1f);
+        shade.AnchorMax = new Vector2(1f, 1f);
+        shade.Pivot = new Vector2(0.5f, 1f);
+        shade.SizeDelta = new Vector2(0f, 330f);
+        shade.AnchoredPosition = Vector2.Zero;
+        ScreenKit.SlicedImage(shade, "ui/top_bar", new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
         var bar = strip.CreateChild("TopBar").Place(new Vector2(0.5f, 1f), new Vector2(1440f, 330f), Vector2.Zero, new Vector2(0.5f, 1f));
-        ScreenKit.SlicedImage(bar.CreateChild("Shade").Stretch(), "ui/top_bar", new Color(1f, 1f, 1f, 0.92f)).RaycastTarget = false;
 
         // Account level: a star badge with the number, the experience bar beside it.
-        var level = bar.CreateChild("AccountLevel").Place(new Vector2(0f, 1f), new Vector2(400f, 150f), new Vector2(24f, -34f), new Vector2(0f, 1f));
-        var xpFill = HudKit.Bar(level, "ExperienceBar", new Vector2(0f, 0.5f), new Vector2(300f, 64f), new Vector2(96f, -6f), new Vector2(0f, 0.5f), "ui/progress_fill_gold");
+        var level = bar.CreateChild("AccountLevel").Place(new Vector2(0f, 1f), new Vector2(380f, 150f), new Vector2(20f, -34f), new Vector2(0f, 1f));
+        var xpFill = HudKit.Bar(level, "ExperienceBar", new Vector2(0f, 0.5f), new Vector2(270f, 64f), new Vector2(100f, -6f), new Vector2(0f, 0.5f), "ui/progress_fill_gold");
         var track = (RectTransform)xpFill.Transform.Parent!;
         var xpText = ScreenKit.Text(track.CreateChild("Experience").Stretch(50f, 0f, 10f, 0f), "0/0", 38f, ScreenKit.Cream, ScreenKit.TitleFont);
         var badge = level.CreateChild("Badge").Place(new Vector2(0f, 0.5f), new Vector2(150f, 150f), Vector2.Zero, new Vector2(0f, 0.5f));
         HudKit.Icon(badge, "icons/glowing_star", new Vector2(0.5f, 0.5f), 150f, Vector2.Zero);
         var levelText = ScreenKit.Text(badge.CreateChild("Level").Stretch(0f, 8f, 0f, 0f), "1", 58f, HudKit.Dark, ScreenKit.TitleFont);
 
-        var energy = HudKit.Pill(bar, "Energy", "icons/energy", 300f, new Vector2(0f, 1f), new Vector2(440f, -52f));
+        var energy = HudKit.Pill(bar, "Energy", "icons/energy", 290f, new Vector2(0f, 1f), new Vector2(404f, -52f));
         var timer = energy.Pill.CreateChild("Timer").Place(new Vector2(0.5f, 0f), new Vector2(210f, 58f), new Vector2(20f, -6f), new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(timer, "ui/badge_wide", Color.White).RaycastTarget = false;
         var timerText = ScreenKit.Text(timer.CreateChild("Text").Stretch(8f, 2f, 8f, 2f), "00:00", 36f, ScreenKit.Cream, ScreenKit.TitleFont);
 
-        var coins = HudKit.Pill(bar, "Coins", "icons/coins", 290f, new Vector2(0f, 1f), new Vector2(760f, -52f));
-        var gems = HudKit.Pill(bar, "Gems", "icons/gem", 240f, new Vector2(0f, 1f), new Vector2(1070f, -52f));
+        var coins = HudKit.Pill(bar, "Coins", "icons/coins", 270f, new Vector2(0f, 1f), new Vector2(712f, -52f));
+        var gems = HudKit.Pill(bar, "Gems", "icons/gem", 250f, new Vector2(0f, 1f), new Vector2(1000f, -52f));
 
-        pauseButton = HudKit.RoundButton(bar, "PauseButton", "icons/settings", 120f, new Vector2(1f, 1f), new Vector2(-18f, -48f), () => PanelManager.Instance(World).OnContextMenuButtonClick());
+        pauseButton = HudKit.RoundButton(bar, "PauseButton", "icons/settings", 136f, new Vector2(1f, 1f), new Vector2(-14f, -40f), () => PanelManager.Instance(World).OnContextMenuButtonClick());
 
         // Second row: hints, and the level number while in a level.
-        var hints = HudKit.Pill(bar, "Hints", "icons/hints", 210f, new Vector2(0f, 1f), new Vector2(440f, -196f));
+        var hints = HudKit.Pill(bar, "Hints", "icons/hints", 210f, new Vector2(0f, 1f), new Vector2(20f, -200f));
 
         levelNumberHolder = bar.CreateChild("LevelNumber").Place(new Vector2(0.5f, 0f), new Vector2(420f, 96f), new Vector2(200f, -20f), new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(levelNumberHolder, "ui/ribbon", Color.White).RaycastTarget = false;
@@ -456,14 +464,14 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
 
     private void BuildBottomButtons(RectTransform strip)
     {
-        shopButton = HudKit.RoundButton(strip, "ShopButton", "icons/shop", 200f, new Vector2(0f, 0f), new Vector2(40f, 60f), OnShopButton);
+        shopButton = HudKit.RoundButton(strip, "ShopButton", "icons/shop", 200f, new Vector2(0f, 0f), new Vector2(40f, 110f), OnShopButton);
         Caption(shopButton, "ui.hud.shop");
         var notice = (shopButton.Transform as RectTransform)!.CreateChild("Notice").Place(new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(-6f, -6f));
         ScreenKit.SlicedImage(notice, "ui/badge", Color.White).RaycastTarget = false;
         noticeShop = notice.GameObject;
         noticeShop.SetActive(false);
 
-        mapButton = HudKit.RoundButton(strip, "MapButton", "icons/map", 220f, new Vector2(1f, 0f), new Vector2(-40f, 60f), OnMapButton, "ui/button_round");
+        mapButton = HudKit.RoundButton(strip, "MapButton", "icons/map", 220f, new Vector2(1f, 0f), new Vector2(-40f, 110f), OnMapButton, "ui/button_round");
         Caption(mapButton, "ui.hud.map");
         var mapRect = (mapButton.Transform as RectTransform)!;
         var mark = mapRect.CreateChild("Notification").Place(new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(-10f, -10f));
@@ -499,6 +507,12 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
         var rect = (button.Transform as RectTransform)!;
         var label = ScreenKit.Text(rect.CreateChild("Caption").Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), new Vector2(0f, 6f), new Vector2(0.5f, 1f)), "", 46f, ScreenKit.Cream, ScreenKit.TitleFont);
         LocalizedText.Bind(label, key);
+    }
+
+    /// <summary>Hands each level-up to whatever reports the world has at that moment.</summary>
+    private sealed class LevelUpRelay(World world) : IAccountLevelUpReporter
+    {
+        public void SendLevelUpEvent(int expOnPrevLevel) => AppFlowReports.Of(world).SendLevelUpEvent(expOnPrevLevel);
     }
 
     private CurioQuest.Engine.Rendering.Sprite? HudSprite(string key) =>

@@ -49,6 +49,12 @@ public sealed class UISettingsScreen : GameScreen
     public static UISettingsScreen Create(World world)
     {
         var screen = Create<UISettingsScreen>(world, nameof(UISettingsScreen), ScreenSortOrder);
+        if (world.Services.TryGet<StoreAddresses>() is { } addresses)
+        {
+            screen.storeUrl = addresses.storeUrl;
+            screen.contactUsUrl = addresses.contactUsUrl;
+        }
+
         screen.Build();
         return screen;
     }
@@ -125,6 +131,11 @@ public sealed class UISettingsScreen : GameScreen
         panels.questRoomScreen?.Hide();
         panels.upgradeBuilding?.Hide();
         mainMenu.Interactable = panels.currentWindow != CurrentWindowName.QuestRoom;
+        // The button's own tint greys its face; its text goes quiet with it, so it does not look pressable.
+        if (mainMenu.GetComponentInChildren<Label>() is { } leaveText)
+        {
+            leaveText.Color = ScreenKit.Cream with { A = mainMenu.Interactable ? 1f : 0.55f };
+        }
     }
 
     /// <summary>Gives back the HUD (and the quest-room screen in the quest room) and the game.</summary>
@@ -185,24 +196,24 @@ public sealed class UISettingsScreen : GameScreen
 
     private void Build()
     {
-        var panel = Panel = ScreenKit.ModalPanel(Root, 1500f);
+        var panel = Panel = ScreenKit.ModalPanel(Root, 1660f);
         var title = ScreenKit.Title(panel, "");
         LocalizedText.Bind(title, "ui.settings.title");
         closeButton = HudKit.RoundButton(panel, "Close", "icons/cross", 130f, new Vector2(1f, 1f), new Vector2(20f, 20f), () => Hide(), "ui/button_round_cream");
 
-        soundButton = UITumblerButton.Create(panel, "Sound", "icons/sound_on", "ui.settings.sound", new Vector2(0f, -300f), ToggleSound);
-        vibrationButton = UITumblerButton.Create(panel, "Vibration", "icons/vibration", "ui.settings.vibration", new Vector2(0f, -470f), ToggleVibration);
+        soundButton = UITumblerButton.Create(panel, "Sound", "icons/sound_on", "ui.settings.sound", new Vector2(0f, -270f), ToggleSound, "icons/sound_off");
+        vibrationButton = UITumblerButton.Create(panel, "Vibration", "icons/vibration", "ui.settings.vibration", new Vector2(0f, -440f), ToggleVibration);
 
-        var language = panel.CreateChild("LanguageRow").Place(new Vector2(0.5f, 1f), new Vector2(1030f, 150f), new Vector2(0f, -640f), new Vector2(0.5f, 1f));
+        var language = panel.CreateChild("LanguageRow").Place(new Vector2(0.5f, 1f), new Vector2(1030f, 150f), new Vector2(0f, -610f), new Vector2(0.5f, 1f));
         var row = ScreenKit.ButtonRow(language, 0f);
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(1030f, ScreenKit.ButtonHeight));
         languageButton = ScreenKit.SecondaryButton(row, "", () => languagePopup?.ShowPopup(), 760f);
         HudKit.AnswerTaps(languageButton);
         LocalizedText.Bind(languageButton.GetComponentInChildren<Label>(includeInactive: true)!, "ui.settings.language");
 
-        var rateTitle = ScreenKit.Text(panel.CreateChild("RateTitle").Place(new Vector2(0.5f, 1f), new Vector2(1030f, 90f), new Vector2(0f, -850f), new Vector2(0.5f, 1f)), "", ScreenKit.BodySize, ScreenKit.Ink, ScreenKit.TitleFont);
+        var rateTitle = ScreenKit.Text(panel.CreateChild("RateTitle").Place(new Vector2(0.5f, 1f), new Vector2(1030f, 90f), new Vector2(0f, -800f), new Vector2(0.5f, 1f)), "", ScreenKit.BodySize, ScreenKit.Ink, ScreenKit.TitleFont);
         LocalizedText.Bind(rateTitle, "ui.settings.rate");
-        var starRow = panel.CreateChild("Stars").Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -950f), new Vector2(0.5f, 1f));
+        var starRow = panel.CreateChild("Stars").Place(new Vector2(0.5f, 1f), new Vector2(1000f, 170f), new Vector2(0f, -890f), new Vector2(0.5f, 1f));
         for (var i = 0; i < 5; i++)
         {
             var index = i;
@@ -220,7 +231,7 @@ public sealed class UISettingsScreen : GameScreen
             starViews.Add((star, filled.GameObject));
         }
 
-        var rateRow = ScreenKit.ButtonRow(panel, 290f);
+        var rateRow = ScreenKit.ButtonRow(panel, 300f);
         rateAppButton = ScreenKit.PrimaryButton(rateRow, "", () =>
         {
             AppFlowReports.Of(World).ButtonClick("settings_screen", "rate_button");
@@ -228,7 +239,7 @@ public sealed class UISettingsScreen : GameScreen
         }, 620f);
         HudKit.AnswerTaps(rateAppButton);
         LocalizedText.Bind(rateAppButton.GetComponentInChildren<Label>(includeInactive: true)!, "ui.rate.rate_now");
-        var thanks = panel.CreateChild("Gratitude").Place(new Vector2(0.5f, 0f), new Vector2(1030f, ScreenKit.ButtonHeight), new Vector2(0f, 290f), new Vector2(0.5f, 0f));
+        var thanks = panel.CreateChild("Gratitude").Place(new Vector2(0.5f, 0f), new Vector2(1030f, ScreenKit.ButtonHeight), new Vector2(0f, 300f), new Vector2(0.5f, 0f));
         var thanksLabel = ScreenKit.Text(thanks, "", ScreenKit.BodySize + 6f, ScreenKit.Ink, ScreenKit.TitleFont);
         LocalizedText.Bind(thanksLabel, "ui.settings.thanks");
         gratitude = thanks.GameObject;

@@ -27,11 +27,18 @@ public sealed class UITumblerButton : Behaviour
 
     public bool Status => status;
 
-    public static UITumblerButton Create(RectTransform parent, string name, string iconKey, string textKey, Vector2 offset, Action onPressed)
+    /// <summary>The row's icon and the sprites it shows for on and off (the same when no off sprite is given).</summary>
+    public Image? Icon { get; private set; }
+
+    public CurioQuest.Engine.Rendering.Sprite? OnIcon { get; private set; }
+
+    public CurioQuest.Engine.Rendering.Sprite? OffIcon { get; private set; }
+
+    public static UITumblerButton Create(RectTransform parent, string name, string iconKey, string textKey, Vector2 offset, Action onPressed, string? offIconKey = null)
     {
         var row = parent.CreateChild(name).Place(new Vector2(0.5f, 1f), new Vector2(1030f, 150f), offset, new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(row, "ui/panel_inner", Color.White).RaycastTarget = false;
-        HudKit.Icon(row, iconKey, new Vector2(0f, 0.5f), 110f, new Vector2(40f, 0f), new Vector2(0f, 0.5f));
+        var icon = HudKit.Icon(row, iconKey, new Vector2(0f, 0.5f), 110f, new Vector2(40f, 0f), new Vector2(0f, 0.5f));
         var label = ScreenKit.Text(row.CreateChild("Label").Stretch(180f, 0f, 360f, 0f), "", ScreenKit.BodySize + 4f, ScreenKit.Ink, ScreenKit.TitleFont);
         label.Alignment = Alignment.MiddleLeft;
         LocalizedText.Bind(label, textKey);
@@ -47,6 +54,9 @@ public sealed class UITumblerButton : Behaviour
 
         var tumbler = track.GameObject.AddComponent<UITumblerButton>();
         tumbler.buttonOn = on;
+        tumbler.Icon = icon;
+        tumbler.OnIcon = icon.Sprite;
+        tumbler.OffIcon = offIconKey is null ? icon.Sprite : row.GameObject.World.Services.Get<CurioQuest.Engine.Rendering.SpriteLibrary>().Find(offIconKey) ?? icon.Sprite;
         tumbler.buttonSwitch = knob;
         tumbler.button = track.GameObject.AddComponent<Button>();
         tumbler.button.TargetGraphic = trackOff;
@@ -70,6 +80,10 @@ public sealed class UITumblerButton : Behaviour
         }
 
         status = targetStatus;
+        if (Icon is not null)
+        {
+            Icon.Sprite = targetStatus ? OnIcon : OffIcon;
+        }
     }
 
     public void SwitchStatus() => SetStatus(!status);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Content.Scripts.Games.FindObject.Gameplay.Actor;
+using Content.Scripts.Games.FindObject.Gameplay.Level;
 using Content.Scripts.Sound;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
@@ -232,6 +233,7 @@ public sealed partial class FindObjectGameManager
         // The mark pops in; its holder keeps it one size on screen.
         var marker = wrongPressObject.Transform.Children.Count > 0 ? wrongPressObject.Transform.Children[0] : wrongPressObject.Transform;
         marker.KillTweens();
+        marker.GameObject.GetComponent<WrongObjectMarker>()?.Animate();
         marker.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         marker.ScaleTo(1f, 0.18f).SetEase(Ease.OutBack);
         HideWrongPress(WRONG_PRESS_SECONDS);

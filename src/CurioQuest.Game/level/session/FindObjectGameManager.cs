@@ -497,7 +497,7 @@ public sealed partial class FindObjectGameManager : Behaviour
                 {
                     objectViews.Remove(view);
                     var left = hud.ObjectViewsHolder.Children.Count - 1;
-                    view.DestroyView();
+                    view.DestroyViewAfterTick();
                     if (objectViews.Count > 0)
                     {
                         CalculateViewsHolderSize(left);

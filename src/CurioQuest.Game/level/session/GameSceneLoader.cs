@@ -22,8 +22,11 @@ public sealed class GameSceneLoader : Behaviour
 
     private static void Build(World world)
     {
-        if (world.Services.TryGet<LaunchOptions>() is { } options && options.SceneName == GameSettings.GAME_SCENE_NAME && options.GetString("map") != null)
+        // The command line names the map of the first level only; later openings play the map chosen in the game.
+        var launch = world.Services.GetOrCreate(() => new LaunchMap());
+        if (!launch.Applied && world.Services.TryGet<LaunchOptions>() is { } options && options.SceneName == GameSettings.GAME_SCENE_NAME && options.GetString("map") != null)
         {
+            launch.Applied = true;
             if (options.TryGetInt("map", 0, out var map, out var error))
             {
                 var maps = LevelMaps.Instance(world);
@@ -45,4 +48,9 @@ public sealed class GameSceneLoader : Behaviour
     }
 
     protected override void Start() => GameModeManager.Instance(World).LoadGameMode();
+
+    private sealed class LaunchMap
+    {
+        public bool Applied { get; set; }
+    }
 }

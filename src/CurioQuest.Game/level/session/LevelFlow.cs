@@ -156,6 +156,11 @@ public class LevelFlow
     {
     }
 
+    /// <summary>The map button and its tutorial hand out of sight (the main strip's switches keep it hidden in a level).</summary>
+    public virtual void HideMapButton()
+    {
+    }
+
     /// <summary>The level setup of a map (the scene controller's list).</summary>
     public virtual LevelSequenceSetup GetLevelSequence(int mapId) => LevelMaps.Instance(World)[mapId].Sequence;
 

@@ -82,6 +82,7 @@ public static class LevelMapObject
         var markerRenderer = mark.AddComponent<SpriteRenderer>();
         markerRenderer.Sprite = sprites.Find("ui/wrong_tap");
         markerRenderer.SortingOrder = MARKER_SORTING_ORDER;
+        mark.AddComponent<WrongObjectMarker>();
         marker.AddComponent<WrongPressScaler>();
         marker.SetActive(false);
         manager.wrongPressObject = marker;

@@ -264,6 +264,15 @@ public sealed class PanelLevelFlow : LevelFlow
 
     public override void SetMapButtonInteractable(bool interactable) => Hud?.SwitchMapButtonInteractable(interactable);
 
+    public override void HideMapButton()
+    {
+        if (Hud is { } hud)
+        {
+            hud.SwitchMapButtonTutorial(false);
+            hud.SwitchMapButtonVisibility(false);
+        }
+    }
+
     public override void LoadGameScene()
     {
         if (Panels is { } panels)

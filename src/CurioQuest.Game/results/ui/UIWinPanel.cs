@@ -136,6 +136,7 @@ public sealed class UIWinPanel : GameScreen
         multiplier.multiplierButton.Interactable = true;
         multiplier.StartAnimation();
         LevelServices.PlayEffect(World, AudioDefault.LevelComplete);
+        flow.HideMapButton();
     }
 
     private IEnumerator Payout(float duration)
@@ -195,6 +196,7 @@ public sealed class UIWinPanel : GameScreen
 
     private void Closed()
     {
+        LevelFlow.Instance(World).HideMapButton();
         foreach (var view in foundedItems)
         {
             view.SetActive(false);

@@ -47,3 +47,27 @@ public sealed class GameModeTests
         Assert.Single(modes.CreatedMapObjects);
     }
 }
+
+public sealed class GameSceneLaunchTests
+{
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("99", 0)]
+    [InlineData("attic", 0)]
+    public void TheMapOfTheCommandLineIsPlayedAndABadOneFallsBackToTheFirstWithAWarning(string map, int played)
+    {
+        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = map }, prepared: LevelPlayer.PastTheFirstLevel);
+        var player = new LevelPlayer(game);
+        player.WaitForOverview();
+        Assert.Equal(played, player.Session.currentLevelSequence!.MapId);
+        Assert.Equal(played != 3, game.Host.Log.Lines.Any(line => line.Level == CurioQuest.Engine.Core.LogLevel.Warning && line.Message.Contains("map", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void ReopeningTheLevelSceneKeepsTheMapChosenInTheGame()
+    {
+        var player = LevelPlayer.OpenLevel(2);
+        LevelEntry.Open(player.Game.World, 1);
+        player.Game.RunUntil(() => player.Session is { currentLevelSequence.MapId: 1, initialized: true }, what: "the level of map 1");
+    }
+}

@@ -15,7 +15,7 @@ public sealed class LevelEndToEndTests
     [Trait("Category", "Slow")]
     public void ALevelFromTheQuestRoomToTheWinAndBackPaysAndRecordsEverything()
     {
-        var game = GameTestHost.Start(beforeOpen: LevelPlayer.PastTheFirstLevel);
+        var game = GameTestHost.Start(prepared: LevelPlayer.PastTheFirstLevel);
         var world = game.World;
         var panels = PanelManager.Instance(world);
         var scenes = SceneController.Instance(world);

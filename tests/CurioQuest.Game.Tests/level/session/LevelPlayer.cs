@@ -84,7 +84,7 @@ internal sealed class LevelPlayer(GameTestHost game)
     /// <summary>Opens a level of <paramref name="map"/> through the start-up point and waits on its overview.</summary>
     public static LevelPlayer OpenLevel(int map = 0, int seed = CurioQuest.Engine.Hosting.HeadlessHost.DefaultSeed)
     {
-        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = map.ToString(System.Globalization.CultureInfo.InvariantCulture) }, seed, beforeOpen: PastTheFirstLevel);
+        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = map.ToString(System.Globalization.CultureInfo.InvariantCulture) }, seed, prepared: PastTheFirstLevel);
         var player = new LevelPlayer(game);
         player.WaitForOverview();
         return player;
@@ -95,14 +95,14 @@ internal sealed class LevelPlayer(GameTestHost game)
         ((RecordingAnalytics)DevicePorts.For(Game.World).EventReporting).Sent.Where(e => e.Name == name && e.Service == AnalyticsService.EventReporting).ToList();
 
     /// <summary>A point of the open picture where no object's tap area lies.</summary>
-    public Vector2 EmptySpot()
+    public Vector2 EmptySpot(int skip = 0)
     {
         for (var y = 330f; y < GameTestHost.ScreenHeight - 230f; y += 23f)
         {
             for (var x = 90f; x < GameTestHost.ScreenWidth - 90f; x += 29f)
             {
                 var point = new Vector2(x, y);
-                if (InPlayArea(point) && Game.World.Physics.OverlapPoint(Game.Host.ScreenToWorld(point)) == null)
+                if (InPlayArea(point) && Game.World.Physics.OverlapPoint(Game.Host.ScreenToWorld(point)) == null && skip-- <= 0)
                 {
                     return point;
                 }

@@ -8,7 +8,7 @@ public sealed class PlaySessionSmokeTests
     [Fact]
     public void ALevelOpenedDirectlyCanBePlayedToTheWin()
     {
-        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = "0" }, beforeOpen: LevelPlayer.PastTheFirstLevel);
+        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = "0" }, prepared: LevelPlayer.PastTheFirstLevel);
         var player = new LevelPlayer(game);
         player.WaitForOverview();
         Assert.True(game.Settings.IS_PAUSED);

@@ -63,7 +63,8 @@ public sealed class PlaySessionTests
         player.TapObject(copies[1]);
         Assert.DoesNotContain(pair, session.ObjectViews);
         Assert.Equal(entries - 1, session.ObjectViews.Count);
-        game(player).Step();
+        Assert.True(pair.objectDone!.ActiveSelf);
+        game(player).Advance(FindObjectView.DONE_SECONDS + 0.05f);
         Assert.True(pair.IsDestroyed);
         var paddingAfter = row.GameObject.GetComponent<CurioQuest.Engine.UI.HorizontalLayoutGroup>()!.Padding.Right;
         Assert.True(paddingAfter > paddingBefore || row.SizeDelta.X < widthBefore, "the row was sized again for one entry fewer");
@@ -197,9 +198,13 @@ public sealed class PlaySessionTests
         Assert.Equal(expected.X, marker.X, 2);
         Assert.Equal(expected.Y, marker.Y, 2);
 
-        player.Game.Advance(0.6f);
-        var second = player.EmptySpot() + new Vector2(0f, 0f);
+        player.Game.Advance(0.2f);
+        Assert.NotEqual(0f, session.wrongPressObject.Transform.Children[0].LocalRotation);
+        player.Game.Advance(0.4f);
+        var second = player.EmptySpot(skip: 5);
         player.Game.Tap(second);
+        var moved = player.Game.Host.ScreenToWorld(second);
+        Assert.Equal(moved.X, session.wrongPressObject.Transform.Position.X, 2);
         player.Game.Advance(0.6f);
         Assert.True(session.IsWrongPressShown);
         player.Game.Advance(0.5f);

@@ -40,9 +40,9 @@ internal sealed class FirstLevel
     public Vector2 Middle => Game.World.Input.ScreenSize * 0.5f;
 
     /// <summary>Opens map 0 for a fresh player (or on <paramref name="save"/>) and runs until the first lesson has begun.</summary>
-    public static FirstLevel Open(IKeyValueStore? save = null, int width = GameTestHost.ScreenWidth, int height = GameTestHost.ScreenHeight, Action<GameTestHost>? beforeOpen = null)
+    public static FirstLevel Open(IKeyValueStore? save = null, int width = GameTestHost.ScreenWidth, int height = GameTestHost.ScreenHeight, Action<GameTestHost>? prepared = null)
     {
-        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = "0" }, save: save, beforeOpen: beforeOpen, screenWidth: width, screenHeight: height);
+        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = "0" }, save: save, prepared: prepared, screenWidth: width, screenHeight: height);
         var level = new FirstLevel(game);
         game.RunUntil(() => GameModeManager.Instance(game.World).findObjectGameManager is { initialized: true }, what: "the first level");
         return level;

@@ -139,7 +139,7 @@ public sealed class FirstLevelLessonEdgesTests
     [Fact]
     public void APlayerWithoutHintsStillGetsTheLessonsFreeHints()
     {
-        var level = FirstLevel.Open(beforeOpen: game =>
+        var level = FirstLevel.Open(prepared: game =>
         {
             var data = PlayerData.Instance(game.World);
             data.resources.Value.GetResource(ResourceType.Hints).count = 0;
