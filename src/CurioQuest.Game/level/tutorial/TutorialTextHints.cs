@@ -301,6 +301,11 @@ public sealed class TutorialTextHints : Behaviour
 
         container.GameObject.SetActive(true);
         isShowed = true;
+        // The prompt follows the language the player has chosen since the box was made.
+        if (tapToContinue.GetComponent<Label>() is { } prompt)
+        {
+            prompt.Text = TutorialTexts.Get(World, TutorialTexts.TapToContinue);
+        }
     }
 
     private void CancelHide()

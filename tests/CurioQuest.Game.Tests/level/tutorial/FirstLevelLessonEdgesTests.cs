@@ -155,6 +155,19 @@ public sealed class FirstLevelLessonEdgesTests
         Assert.False(level.Data.isFirstHOGOpen.Value);
     }
 
+    [Fact]
+    public void TheLessonsSpeakThePlayersLanguage()
+    {
+        var level = FirstLevel.Open(prepared: game => LocalizationManager.Instance(game.World).SetLanguage("de"));
+
+        level.WaitForFirstObject();
+
+        Assert.Equal("Auf der Karte sind Gegenstände versteckt. Tippe sie an, um sie einzusammeln!", level.Texts.textHints.Text);
+        level.TapWhereItIs(level.Hinted);
+        level.Game.Advance(TutorialHint.PAUSE_SECONDS + 0.1f);
+        Assert.Equal("Tippe, um fortzufahren", level.Texts.TapToContinue.GetComponent<CurioQuest.Engine.UI.Label>()!.Text);
+    }
+
     public static TheoryData<int, int> WindowShapes => new() { { 540, 960 }, { 1080, 1920 }, { 960, 540 } };
 
     [Theory]
