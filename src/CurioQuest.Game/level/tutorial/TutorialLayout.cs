@@ -142,6 +142,13 @@ public sealed class TutorialLayout
         mask.GameObject.SetActive(false);
         var dim = mask.GameObject.AddComponent<UIHandClick>();
         dim.overlay.AddRange(Bands(mask, sprites));
+        // A soft round spotlight inside the square cut-out, so the button stands in a circle of light.
+        var spot = mask.CreateChild("Spotlight").Stretch();
+        var spotImage = spot.GameObject.AddComponent<Image>();
+        spotImage.Sprite = sprites?.Find("ui/dim_hole");
+        spotImage.Color = Clear;
+        spotImage.RaycastTarget = false;
+        dim.overlay.Add(spotImage);
         dim.visibleColor = DimColor;
         dim.transparentColor = Clear;
 
