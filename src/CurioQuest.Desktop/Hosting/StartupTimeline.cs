@@ -46,9 +46,13 @@ public sealed class StartupTimeline
     public void Mark(string phase)
     {
         var now = ElapsedMs;
-        log?.Debug($"Start: {phase} at {now:0} ms (+{now - lastMs:0} ms).");
+        log?.Debug($"Start: {phase} at {now:0} ms (+{now - lastMs:0} ms; {JitSummary()}).");
         lastMs = now;
     }
+
+    // What the JIT has done so far, all threads: most of a slow start is compiling, and this tells how much.
+    private static string JitSummary() =>
+        $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
 
     public void MarkFirstFrame()
     {

@@ -83,7 +83,8 @@ public sealed class DrawListRenderer
         LastDrawnCount = drawn;
     }
 
-    // A frame that shows new pictures decodes them side by side on worker threads instead of one after another.
+    // A frame that shows new pictures or new text sizes decodes and rasterises them side by side on worker threads
+    // instead of one after another.
     private void PrefetchMissing(DrawList list)
     {
         foreach (ref readonly var command in list.Commands)
@@ -91,6 +92,10 @@ public sealed class DrawListRenderer
             if (command.Kind == DrawKind.Sprite && command.Texture is { } key && !textures.IsLoaded(key))
             {
                 textures.Prefetch(key, DrawnScale(command) < TextureCache.MipmapBelowScale);
+            }
+            else if (command.Kind == DrawKind.Text)
+            {
+                text.Prefetch(command);
             }
         }
     }

@@ -70,6 +70,15 @@ public sealed class TextPainter
         return new Vector2(width, m.LineBoxHeight(emSize) + ((lines - 1) * m.LineAdvance(emSize)));
     }
 
+    /// <summary>Starts making the atlas <see cref="Draw"/> will need for this text, if it is not made yet.</summary>
+    public void Prefetch(in DrawCommand command)
+    {
+        if (!string.IsNullOrEmpty(command.Text) && command.FontSize > 0f && command.Color.A > 0f)
+        {
+            fonts.Prefetch(command.Font, command.FontSize);
+        }
+    }
+
     public void Draw(in DrawCommand command)
     {
         var text = command.Text;
