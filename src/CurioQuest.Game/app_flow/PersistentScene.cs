@@ -39,6 +39,7 @@ public static class PersistentScene
         settings.languagePopup = UIChangeLanguagePopup.Create(world);
         panels.Register(PanelSlots.settingsScreen, settings);
         panels.Register(PanelSlots.resourceCounter, UIResourceCounter.Create(world));
+        UISaveStatusBanner.Create(world);
         var menu = MainMenu.Create(world);
         menu.standIn = UIMapScreenStandIn.Create(world);
         panels.Register(PanelSlots.mainMenu, menu);
