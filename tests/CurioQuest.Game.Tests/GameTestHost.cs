@@ -3,6 +3,7 @@ using Content.Scripts;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Hosting;
 using CurioQuest.Engine.Scenes;
+using CurioQuest.Engine.Storage;
 using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Game.Tests;
@@ -36,15 +37,39 @@ public sealed class GameTestHost
     /// Starts the game and opens <paramref name="scene"/> (as <c>--scene</c> would, with its <c>--key value</c>
     /// arguments), or the start scene when the game has one; waits until it is built.
     /// </summary>
-    /// <param name="beforeOpen">Runs on the bare host before the first scene opens (a save from an earlier run, another day on the clock).</param>
-    public static GameTestHost Start(string? scene = null, IReadOnlyDictionary<string, string>? arguments = null, int seed = HeadlessHost.DefaultSeed, string? contentRoot = null, Action<HeadlessHost>? beforeOpen = null)
+    /// <remarks>
+    /// <paramref name="save"/> starts the game on a copy of an earlier run's save (a quit and a restart);
+    /// <paramref name="beforeOpen"/> runs on the bare host before the game is prepared (a save from an earlier run,
+    /// another day on the clock); <paramref name="prepared"/> runs once the game is prepared and before the scene
+    /// opens (to shape the player's data); <paramref name="utcNow"/> is where the manual clock starts.
+    /// </remarks>
+    public static GameTestHost Start(
+        string? scene = null,
+        IReadOnlyDictionary<string, string>? arguments = null,
+        int seed = HeadlessHost.DefaultSeed,
+        string? contentRoot = null,
+        Action<HeadlessHost>? beforeOpen = null,
+        IKeyValueStore? save = null,
+        Action<GameTestHost>? prepared = null,
+        int screenWidth = ScreenWidth,
+        int screenHeight = ScreenHeight,
+        DateTime? utcNow = null)
     {
-        var host = new HeadlessHost(ScreenWidth, ScreenHeight, seed);
+        var host = new HeadlessHost(screenWidth, screenHeight, seed, utcNow);
+        if (save != null)
+        {
+            foreach (var key in save.Keys.ToArray())
+            {
+                host.Store.SetString(key, save.GetString(key));
+            }
+        }
+
         beforeOpen?.Invoke(host);
         host.World.Services.Set(new LaunchOptions(scene, arguments, fresh: false, seed));
         var startup = new GameStartup(host.World, new GamePorts(contentRoot ?? RepoContent.Root));
         startup.Prepare();
         var game = new GameTestHost(host, startup);
+        prepared?.Invoke(game);
         var name = scene ?? (SceneManager.For(host.World).Registry.Contains(GameStartup.PERSISTENT_SCENE_NAME) ? GameStartup.PERSISTENT_SCENE_NAME : null);
         if (name != null)
         {

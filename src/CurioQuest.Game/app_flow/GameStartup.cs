@@ -44,6 +44,7 @@ public sealed class GameStartup
         Services.ServicesRegistration.Register(game);
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
+        ResultsRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         MapRegistration.Register(game);
         ShopRegistration.Register(game);

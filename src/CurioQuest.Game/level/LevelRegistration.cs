@@ -22,6 +22,9 @@ public static class LevelRegistration
             game.World.Log.Warning($"{MapIndex.FilePath} is missing; only the sandbox and previews without maps can open.");
         }
 
+        game.CheckContent(() => LevelMapObject.RegisterPrefabs(game.World, LevelMaps.Instance(game.World).All.Select(map => map.Sequence.ReferenceScenePrefab)));
+        game.World.Services.Set<LevelFlow>(new PanelLevelFlow(game.World));
+        GameSceneLoader.Register(game);
         MapPreviewScene.Register(game.Scenes);
         LevelPreviewScene.Register(game.Scenes);
     }

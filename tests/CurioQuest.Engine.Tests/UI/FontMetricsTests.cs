@@ -23,6 +23,26 @@ public class FontMetricsTests
     }
 
     [Fact]
+    public void OneFontMeasuresFromManyThreadsAtOnce()
+    {
+        // Every world drawing without loaded fonts shares the fallback; parallel tests measure with it at once.
+        var font = FontMetrics.Parse(TestFont.Build(withFullUnicodeMap: true), "test.ttf");
+        var expected = font.Advance(0x1F511, 1f);
+
+        Parallel.For(0, 64, worker =>
+        {
+            for (var codepoint = 0x2000 + (worker * 37); codepoint < 0x2000 + (worker * 37) + 400; codepoint++)
+            {
+                font.Advance(codepoint, 1f);
+                FontMetrics.Fallback.Advance(codepoint, 1f);
+            }
+        });
+
+        Assert.Equal(expected, font.Advance(0x1F511, 1f));
+        Assert.Equal(0.5f, FontMetrics.Fallback.Advance(0x2345, 1f));
+    }
+
+    [Fact]
     public void VerticalMetricsAreReadInEms()
     {
         var font = FontMetrics.Parse(TestFont.Build(), "test.ttf");

@@ -130,9 +130,9 @@ public sealed class PanelManagerTests
         Assert.Equal(1, shop.Shows);
 
         // Slots nobody filled yet read as absent; the operations that use them carry on.
-        Assert.Null(panels.winPanel);
+        Assert.Null(panels.dailyBonus);
         Assert.Null(panels.levelUpScreen);
-        panels.ShowWinPanel();
+        panels.ShowDailyBonusScreen();
         panels.ShowLoadingPanel();
         panels.SwitchLocationsPanel(CurrentWindowName.Find);
     }

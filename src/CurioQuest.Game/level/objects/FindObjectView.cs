@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CurioQuest.Engine.Core;
 using CurioQuest.Engine.Rendering;
+using CurioQuest.Engine.Routines;
 using CurioQuest.Engine.Tweens;
 using CurioQuest.Engine.UI;
 
@@ -159,6 +160,33 @@ public sealed class FindObjectView : Behaviour
         Transform.KillTweens();
         Transform.LocalScale = new Vector3(1.2f);
         Transform.ScaleTo(1f, 0.3f);
+    }
+
+    /// <summary>Seconds the tick of a finished entry shows before the entry goes.</summary>
+    public const float DONE_SECONDS = 0.45f;
+
+    /// <summary>The last copy was found: the tick pops in, then the entry goes.</summary>
+    public void DestroyViewAfterTick()
+    {
+        if (!GameObject.IsAlive)
+        {
+            return;
+        }
+
+        if (objectDone != null)
+        {
+            objectDone.SetActive(true);
+            objectDone.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+            objectDone.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack);
+        }
+
+        this.StartRoutine(GoAfterTick());
+    }
+
+    private System.Collections.IEnumerator GoAfterTick()
+    {
+        yield return new WaitForSeconds(DONE_SECONDS);
+        DestroyView();
     }
 
     public void DestroyView()

@@ -41,7 +41,7 @@ public sealed class SettingsScreenTests
     {
         var game = AppFlowTestKit.StartInQuestRoom();
         var manager = SceneManager.For(game.World);
-        manager.Registry.Register(GameSettings.GAME_SCENE_NAME, (w, _) => w.CreateObject("Level"));
+        // The level scene is the game's own: a level of the first map.
         var controller = SceneController.Instance(game.World);
         controller.LoadSceneByFade(GameSettings.GAME_SCENE_NAME);
         game.RunUntil(() => manager.ActiveScene?.Name == GameSettings.GAME_SCENE_NAME && !controller.isFading, maxFrames: 600);

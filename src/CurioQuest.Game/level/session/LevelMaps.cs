@@ -1,0 +1,41 @@
+using Content.Scripts.GameSetup;
+using CurioQuest.Engine.Core;
+
+namespace Content.Scripts.FindObject;
+
+/// <summary>Every map of the content, read once per world: its sequence (the level setup), picture and templates.</summary>
+public sealed class LevelMaps
+{
+    private readonly IReadOnlyList<MapContent> maps;
+
+    private LevelMaps(IReadOnlyList<MapContent> maps)
+    {
+        this.maps = maps;
+        foreach (var map in maps)
+        {
+            map.Sequence.MapId = map.MapId;
+        }
+    }
+
+    public static LevelMaps Instance(World world) =>
+        world.Services.GetOrCreate(() => new LevelMaps(MapContentLoader.ForContentFolder(ContentPaths.For(world).Root).LoadAll()));
+
+    public int Count => maps.Count;
+
+    public IReadOnlyList<MapContent> All => maps;
+
+    public MapContent this[int mapId] => maps[mapId];
+
+    public MapContent? ByPicture(string reference)
+    {
+        foreach (var map in maps)
+        {
+            if (string.Equals(map.Sequence.ReferenceScenePrefab, reference, StringComparison.Ordinal))
+            {
+                return map;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,30 @@
+using Content.Scripts;
+using Content.Scripts.FindObject;
+
+namespace CurioQuest.Game.Tests.level.session;
+
+public sealed class PlaySessionSmokeTests
+{
+    [Fact]
+    public void ALevelOpenedDirectlyCanBePlayedToTheWin()
+    {
+        var game = GameTestHost.Start(GameSettings.GAME_SCENE_NAME, new Dictionary<string, string> { ["map"] = "0" }, prepared: LevelPlayer.PastTheFirstLevel);
+        var player = new LevelPlayer(game);
+        player.WaitForOverview();
+        Assert.True(game.Settings.IS_PAUSED);
+        player.TapToStart();
+        Assert.False(game.Settings.IS_PAUSED);
+        var session = player.Session;
+        Assert.True(session.totalObjectsCount > 0);
+        while (session.FindObjectActors.Count > 0)
+        {
+            var before = session.FindObjectActors.Count;
+            player.TapObject(session.FindObjectActors[0]);
+            Assert.Equal(before - 1, session.FindObjectActors.Count);
+        }
+
+        Assert.True(session.IsEnding);
+        game.Advance(1.1f);
+        Assert.True(Content.Scripts.UI.UIWinPanel.Instance(game.World).IsShown);
+    }
+}
