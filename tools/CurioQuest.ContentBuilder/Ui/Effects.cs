@@ -12,6 +12,7 @@ public static class Effects
         yield return new UiPiece("wrong_tap", 128, 128, (c, _) => WrongTap(c, 128));
         yield return new UiPiece("hint_glow", 256, 256, (c, _) => Glow(c, 256));
         yield return new UiPiece("dim_hole", 256, 256, (c, _) => DimHole(c, 256));
+        yield return new UiPiece("dim_ring", 256, 256, (c, _) => DimRing(c, 256));
         yield return new UiPiece("star_burst", 128, 128, (c, _) => StarBurst(c, 128));
         yield return new UiPiece("sparkle", 64, 64, (c, _) => Sparkle(c, 64));
         yield return new UiPiece("particle_circle", 64, 64, (c, _) => SoftCircle(c, 64));
@@ -116,6 +117,19 @@ public static class Effects
         var dim = new SKColor(0x1E, 0x12, 0x0A, 0xB8);
         using var shader = SKShader.CreateRadialGradient(new SKPoint(r, r), r * 0.98f,
             [dim.WithAlpha(0), dim.WithAlpha(0), dim], [0, 0.62f, 1], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader, IsAntialias = false };
+        c.DrawRect(new SKRect(0, 0, size, size), paint);
+    }
+
+    /// <summary>
+    /// White everywhere but a round clear centre with a soft rim: tinted with a dim colour it fills a square
+    /// cut-out in the dim so that only a circle stays lit, and its corners match the dim around it exactly.
+    /// </summary>
+    private static void DimRing(SKCanvas c, int size)
+    {
+        float r = size / 2f;
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(r, r), r * 0.98f,
+            [SKColors.White.WithAlpha(0), SKColors.White.WithAlpha(0), SKColors.White], [0, 0.8f, 1], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = false };
         c.DrawRect(new SKRect(0, 0, size, size), paint);
     }

@@ -505,7 +505,13 @@ public sealed class UISettingsPanel : Behaviour, IGameScreen
     private static void Caption(Button button, string key)
     {
         var rect = (button.Transform as RectTransform)!;
-        var label = ScreenKit.Text(rect.CreateChild("Caption").Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), new Vector2(0f, 6f), new Vector2(0.5f, 1f)), "", 46f, ScreenKit.Cream, ScreenKit.TitleFont);
+        // A dark pill under the cream caption keeps it readable on the room's floor and on the level's light list bar alike.
+        var caption = rect.CreateChild("Caption").Place(new Vector2(0.5f, 0f), new Vector2(230f, 66f), new Vector2(0f, 8f), new Vector2(0.5f, 1f));
+        ScreenKit.SlicedImage(caption.CreateChild("Back").Stretch(), "ui/counter_bg", Color.White).RaycastTarget = false;
+        var label = ScreenKit.Text(caption.CreateChild("Text").Stretch(16f, 4f, 16f, 4f), "", 44f, ScreenKit.Cream, ScreenKit.TitleFont);
+        label.BestFit = true;
+        label.MinSize = 26f;
+        label.MaxSize = 44f;
         LocalizedText.Bind(label, key);
     }
 

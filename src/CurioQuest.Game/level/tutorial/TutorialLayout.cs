@@ -142,10 +142,11 @@ public sealed class TutorialLayout
         mask.GameObject.SetActive(false);
         var dim = mask.GameObject.AddComponent<UIHandClick>();
         dim.overlay.AddRange(Bands(mask, sprites));
-        // A soft round spotlight inside the square cut-out, so the button stands in a circle of light.
+        // The square cut-out's corners are dimmed too (the ring is opaque outside a soft round centre and takes the
+        // same tint as the bands), so the button stands in a circle of light with no lighter square around it.
         var spot = mask.CreateChild("Spotlight").Stretch();
         var spotImage = spot.GameObject.AddComponent<Image>();
-        spotImage.Sprite = sprites?.Find("ui/dim_hole");
+        spotImage.Sprite = sprites?.Find("ui/dim_ring");
         spotImage.Color = Clear;
         spotImage.RaycastTarget = false;
         dim.overlay.Add(spotImage);
