@@ -204,8 +204,10 @@ public sealed class FindObjectView : Behaviour
             return;
         }
 
-        // Outside a canvas nothing lays the entry out, so its plain size is what it is.
-        var height = rect.Canvas != null ? rect.Size.Y : rect.SizeDelta.Y;
+        // An entry of fixed height is as tall as its own size says, laid out yet or not (a list filled while its
+        // canvas is hidden has no fresh layout to ask); only a stretched one takes its height from the layout.
+        var fixedHeight = rect.AnchorMin.Y == rect.AnchorMax.Y || rect.Canvas == null;
+        var height = fixedHeight ? rect.SizeDelta.Y : rect.Size.Y;
         rect.SetSizeWithCurrentAnchors(0, sprite.Size.X / sprite.Size.Y * height);
     }
 }
