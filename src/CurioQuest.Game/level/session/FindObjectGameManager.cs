@@ -542,7 +542,32 @@ public sealed partial class FindObjectGameManager : Behaviour
         for (var i = 0; i < levelBlocks.Count; i++)
         {
             levelBlocks[i].ShowLevelBlock(active.Contains(i));
+            if (!active.Contains(i))
+            {
+                ShowFogLock(levelBlocks[i], i);
+            }
         }
+    }
+
+    // A closed block says when it opens: a padlock and "Opens at level N" in the middle of its clouds.
+    private void ShowFogLock(FindObjectLevelBlock block, int index)
+    {
+        var opensAt = FogEffectController.OpeningLevel(currentLevelSequence!, index);
+        if (block.FogEffectSystem is not { } fog || opensAt <= 1 || fog.FogSprites.Count == 0)
+        {
+            return;
+        }
+
+        var centre = Vector2.Zero;
+        foreach (var cloud in fog.FogSprites)
+        {
+            centre += new Vector2(cloud.Transform.Position.X, cloud.Transform.Position.Y);
+        }
+
+        centre /= fog.FogSprites.Count;
+        var caption = LocalizationManager.Instance(World).Get(FogEffectController.LOCK_TEXT_KEY)
+            .Replace("{0}", opensAt.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        fog.ShowLock(World.Services.TryGet<SpriteLibrary>()?.Find("ui/lock"), caption, centre);
     }
 
     private Progress ProgressOf(int mapId)

@@ -27,4 +27,28 @@ public sealed class PlaySessionSmokeTests
         game.Advance(1.1f);
         Assert.True(Content.Scripts.UI.UIWinPanel.Instance(game.World).IsShown);
     }
+
+    [Fact]
+    public void EveryClosedBlockOfTheLevelSaysUnderItsCloudsWhenItOpens()
+    {
+        var player = LevelPlayer.OpenLevel(map: 0);
+        var session = player.Session;
+        var setup = session.currentLevelSequence!;
+        var closed = session.levelBlocks.Where(b => !b.isActive).ToList();
+        Assert.NotEmpty(closed);
+        foreach (var block in session.levelBlocks)
+        {
+            var fogLock = block.FogEffectSystem!.Lock;
+            if (block.isActive)
+            {
+                Assert.True(fogLock == null || !fogLock.ActiveSelf);
+                continue;
+            }
+
+            var opensAt = Content.Scripts.Games.FindObject.Gameplay.Level.FogEffectController.OpeningLevel(setup, session.levelBlocks.IndexOf(block));
+            Assert.True(fogLock!.ActiveInHierarchy);
+            var caption = fogLock.Transform.Find("Caption")!.GameObject.GetComponent<CurioQuest.Engine.Rendering.TextRenderer>()!;
+            Assert.Equal($"Opens at level {opensAt}", caption.Text);
+        }
+    }
 }
