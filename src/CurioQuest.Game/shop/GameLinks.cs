@@ -71,17 +71,8 @@ internal static class GameLinks
 
         public void ShowDailyBonusScreen() => Manager?.ShowDailyBonusScreen();
 
-        public void ShowNotEnoughEnergy(int mapId)
-        {
-            if (Manager?.notEnoughEnergy is { } panel)
-            {
-                panel.Show();
-            }
-            else
-            {
-                world.Log.Warning("Map screen  :  there is no not-enough-energy panel yet; the level is not started");
-            }
-        }
+        /// <summary>The free-entry panel; an entry it grants starts this map's next level without energy.</summary>
+        public void ShowNotEnoughEnergy(int mapId) => FindObject.LevelEntry.ShowNotEnoughEnergy(world, mapId);
 
         public void ShowMapHud()
         {

@@ -107,4 +107,85 @@ public sealed class MapScreenThroughTheGameTests
         Assert.False(shop.IsShown);
         Assert.False(game.Settings.IS_PAUSED);
     }
+
+    [Fact]
+    public void LevelsAreEnteredFromTheMapScreenForEnergyThenByTheTwoFreeEntriesThenNoneUntilADayHasPassed()
+    {
+        var (game, panels) = InTheQuestRoom();
+        level.session.LevelPlayer.PastTheFirstLevel(game);
+        var player = PlayerData.Instance(game.World);
+        var scenes = SceneController.Instance(game.World);
+        int Count(ResourceType type) => player.resources.Value.GetResource(type).count;
+        void Set(ResourceType type, int count)
+        {
+            player.resources.Value.GetResource(type).count = count;
+            player.resources.Save();
+        }
+
+        LevelSelectScreen BackToTheMap()
+        {
+            panels.LoadMapsScreen();
+            game.RunUntil(() => panels.currentWindow == CurrentWindowName.MainMenu && !scenes.isFading, maxFrames: 1200, what: "the map screen");
+            var map = LevelSelectScreen.Instance(game.World);
+            game.RunUntil(() => map.levelViewsInitialized, what: "the cards loading");
+            game.Advance(0.3f);
+            return map;
+        }
+
+        void IntoTheLevel(int mapId)
+        {
+            game.RunUntil(() => panels.currentWindow == CurrentWindowName.Find && !scenes.isFading, maxFrames: 1800, what: "the level opening");
+            Assert.Equal(mapId, scenes.currentMapId);
+        }
+
+        // The attic for its energy.
+        var screen = ToTheMapScreen(game, panels);
+        var energy = Count(ResourceType.Energy);
+        TapCard(game, screen.CardOf(0)!);
+        IntoTheLevel(0);
+        Assert.Equal(energy - 5, Count(ResourceType.Energy));
+
+        // The garden, bought once the player's level and coins allow.
+        player.accountLevel.Value = 3;
+        player.accountLevel.Save();
+        Set(ResourceType.Coins, 250);
+        screen = BackToTheMap();
+        TapCard(game, screen.CardOf(1)!);
+        game.Advance(2f);
+        Assert.True(screen.CardOf(1)!.IsOpened);
+        Assert.Equal(0, Count(ResourceType.Coins));
+
+        // Out of energy: two free entries for an advertisement each, no energy taken.
+        Set(ResourceType.Energy, 0);
+        var panel = UINotEnoughEnergy.Instance(game.World);
+        for (int entry = 0; entry < 2; entry++)
+        {
+            Results.FreeLevelEntryTests.AdvertReady(game);
+            TapCard(game, screen.CardOf(1)!);
+            game.RunUntil(() => panel.IsShown, what: "the free-entry panel");
+            game.Advance(0.4f);
+            Assert.True(panel.freeEntryButton.Interactable);
+            game.Tap(panel.freeEntryButton);
+            IntoTheLevel(1);
+            Assert.Equal(0, Count(ResourceType.Energy));
+            Assert.Equal(1 - entry, player.dailyFreeLevelEnter.Value.countLeft);
+            screen = BackToTheMap();
+        }
+
+        // The third is refused until the clock has moved a day on.
+        TapCard(game, screen.CardOf(1)!);
+        game.RunUntil(() => panel.IsShown, what: "the free-entry panel");
+        game.Advance(0.4f);
+        Assert.False(panel.freeEntryButton.Interactable);
+        panel.Hide();
+        game.Advance(0.4f);
+
+        game.Host.Clock.Advance(TimeSpan.FromHours(24) + TimeSpan.FromMinutes(1));
+        Set(ResourceType.Energy, 0);
+        TapCard(game, screen.CardOf(1)!);
+        game.RunUntil(() => panel.IsShown, what: "the free-entry panel a day later");
+        game.Advance(0.4f);
+        Assert.True(panel.freeEntryButton.Interactable);
+        Assert.Equal(2, player.dailyFreeLevelEnter.Value.countLeft);
+    }
 }
