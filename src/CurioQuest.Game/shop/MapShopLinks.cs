@@ -98,7 +98,7 @@ public static class MapShopLinks
             ResourcesManager.Instance(world).ApplyResourceChanges(resources);
     }
 
-    /// <summary>Writes where the player asked to go; nothing moves.</summary>
+    /// <summary>Writes where the player asked to go; nothing moves but the free-entry panel.</summary>
     public sealed class LoggingNavigation : IMapNavigation
     {
         private readonly World world;
@@ -123,7 +123,8 @@ public static class MapShopLinks
         {
         }
 
-        public void ShowNotEnoughEnergy(int mapId) => world.Log.Info("Map screen  :  not enough energy");
+        /// <summary>The free-entry panel works without the persistent interface too.</summary>
+        public void ShowNotEnoughEnergy(int mapId) => FindObject.LevelEntry.ShowNotEnoughEnergy(world, mapId);
 
         public void ShowMapHud()
         {
