@@ -204,6 +204,29 @@ public class LevelObjectsTests
     }
 
     [Fact]
+    public void EntriesFilledWhileTheInterfaceIsHiddenKeepTheirBackgroundsShape()
+    {
+        var fixture = new GenerationFixture(blocks: 1);
+        var sprites = fixture.World.Services.Get<SpriteLibrary>();
+        sprites.Add(new Sprite("wide", "wide.png", new Rect(0, 0, 300, 200)));
+        var hud = CurioQuest.Engine.UI.Canvas.Create(fixture.World, "Hud");
+        var holder = hud.RectTransform.CreateChild("Entries");
+        var first = FindObjectView.Create(fixture.World, holder);
+        first.defaultBackground = sprites.Get("wide");
+        first.Setup(0, sprites.Get("wide"), 1, isQuestITem: false);
+        Assert.Equal(new Vector2(300, 200), first.Rect.Size);
+
+        // The next level's list is filled while the interface waits hidden behind the overview.
+        hud.GameObject.SetActive(false);
+        var next = FindObjectView.Create(fixture.World, holder);
+        next.defaultBackground = sprites.Get("wide");
+        next.Setup(1, sprites.Get("wide"), 2, isQuestITem: false);
+        hud.GameObject.SetActive(true);
+
+        Assert.Equal(new Vector2(300, 200), next.Rect.Size);
+    }
+
+    [Fact]
     public void TextEntryShowsItsCaptionInsteadOfTheIcon()
     {
         var fixture = new GenerationFixture(blocks: 1);
