@@ -401,7 +401,17 @@ public sealed partial class FindObjectGameManager : Behaviour
             }
 
             uiFindObjectScene!.StartHintButtonPulsation();
+
+            // A player short of hints is offered a few as the level begins (the offer decides whether it shows),
+            // a frame later, once tap-to-start has released its pause: the offer holds its own.
+            this.StartRoutine(OfferFreeHintsNextFrame());
         }
+    }
+
+    private IEnumerator OfferFreeHintsNextFrame()
+    {
+        yield return null;
+        ShopScreens.OfferFreeHintsAtLevelStart(World);
     }
 
     /// <summary>An object reports it has been found.</summary>

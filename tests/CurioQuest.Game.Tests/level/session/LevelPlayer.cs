@@ -79,6 +79,24 @@ internal sealed class LevelPlayer(GameTestHost game)
         Game.RunUntil(() => hud.tapToStart.Interactable && !scenes.isFading, what: "the tap-to-start overlay taking taps");
         Game.Tap(hud.tapToStart);
         Assert.Null(LevelFlow.Instance(Game.World).TapToStartAction);
+        TakeAnyFreeHintsOffer();
+    }
+
+    /// <summary>
+    /// A player short of hints is offered some as the level begins; like a player, take them when they are free and
+    /// close the offer when it wants an advertisement.
+    /// </summary>
+    public void TakeAnyFreeHintsOffer()
+    {
+        Game.Step(2);
+        if (Content.Scripts.Managers.ShopScreens.FreeHintsOffer(Game.World) is not { IsShown: true } offer)
+        {
+            return;
+        }
+
+        Game.Advance(0.5f);
+        Game.Tap(offer.isFree ? offer.buttonFree : offer.buttonClose);
+        Game.RunUntil(() => !offer.IsShown && !Game.Settings.IS_PAUSED, what: "the free-hints offer closing");
     }
 
     /// <summary>Opens a level of <paramref name="map"/> through the start-up point and waits on its overview.</summary>

@@ -51,4 +51,29 @@ public sealed class PlaySessionSmokeTests
             Assert.Equal($"Opens at level {opensAt}", caption.Text);
         }
     }
+
+    [Fact]
+    public void APlayerShortOfHintsIsOfferedSomeFreeAsTheLevelBegins()
+    {
+        var player = LevelPlayer.OpenLevel(map: 0);
+        var game = player.Game;
+        Content.Scripts.Managers.ResourcesManager.Instance(game.World).ChangeResourceCount(ResourceType.Hints, -1);
+        Assert.Equal(2, player.Hints);
+        var hud = PanelManager.Instance(game.World).settingPanel!;
+        game.RunUntil(() => hud.tapToStart.Interactable && !SceneController.Instance(game.World).isFading, what: "tap to start");
+
+        game.Tap(hud.tapToStart);
+        game.Step(2);
+        var offer = Content.Scripts.Managers.ShopScreens.FreeHintsOffer(game.World);
+        Assert.True(offer.IsShown);
+        Assert.True(offer.isFree);
+        Assert.True(game.Settings.IS_PAUSED);
+
+        game.Advance(0.5f);
+        game.Tap(offer.buttonFree);
+        game.RunUntil(() => !offer.IsShown, what: "the offer closing");
+        game.Advance(1f);
+        Assert.Equal(5, player.Hints);
+        Assert.False(game.Settings.IS_PAUSED);
+    }
 }
