@@ -31,6 +31,9 @@ public abstract class GameScreen : Behaviour, IGameScreen
     /// <summary>Pausing screens hold <see cref="GameSettings.IS_PAUSED"/> while they are shown.</summary>
     protected virtual bool PausesGame => false;
 
+    /// <summary>False for a screen the game goes on under (a notice strip): taps pass through it to what lies below.</summary>
+    protected virtual bool TakesTaps => true;
+
     /// <summary>Raised when the screen has finished leaving.</summary>
     public event Action? Hidden;
 
@@ -67,7 +70,7 @@ public abstract class GameScreen : Behaviour, IGameScreen
         }
 
         StopTweens();
-        Group.BlocksRaycasts = true;
+        Group.BlocksRaycasts = TakesTaps;
         Group.Interactable = true;
         GameObject.SetActive(true);
         ScreenKit.RefreshLooks(Root);

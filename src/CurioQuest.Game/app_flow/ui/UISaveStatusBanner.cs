@@ -17,6 +17,8 @@ public sealed class UISaveStatusBanner : GameScreen
     /// <summary>Esc closes screens, not this: it goes only when saving works again.</summary>
     public override bool ClosesOnBack => false;
 
+    protected override bool TakesTaps => false;
+
     public static UISaveStatusBanner Create(World world)
     {
         var screen = Create<UISaveStatusBanner>(world, nameof(UISaveStatusBanner), sortOrder: 900, dim: 0f);
@@ -49,7 +51,6 @@ public sealed class UISaveStatusBanner : GameScreen
 
         MessageLabel.Text = problem;
         Show();
-        Group.BlocksRaycasts = false;
     }
 
     protected override void OnDestroy()

@@ -90,6 +90,24 @@ public sealed class FogEffectController : Behaviour
         Lock.Transform.Find("Caption")!.GameObject.GetComponent<TextRenderer>()!.Text = caption;
     }
 
+    /// <summary>
+    /// The padlock of a closed <paramref name="block"/> with its caption, <paramref name="format"/> ("Opens at level
+    /// {0}", translated) filled with the level that opens it, at <paramref name="at"/>. Blocks open from the first
+    /// level get none. False when no padlock was shown.
+    /// </summary>
+    public bool ShowOpeningLock(LevelSequenceSetup sequence, int block, string format, Sprite? padlock, Vector2 at)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        var level = OpeningLevel(sequence, block);
+        if (level <= 1)
+        {
+            return false;
+        }
+
+        ShowLock(padlock, format.Replace("{0}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), at);
+        return true;
+    }
+
     /// <summary>The account level at which <paramref name="block"/> opens, from the map's opening steps; 0 when it never does.</summary>
     public static int OpeningLevel(LevelSequenceSetup sequence, int block)
     {

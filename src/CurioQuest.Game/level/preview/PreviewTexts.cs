@@ -34,14 +34,8 @@ public static class PreviewTexts
         string format = Get(contentRoot, Games.FindObject.Gameplay.Level.FogEffectController.LOCK_TEXT_KEY, "Opens at level {0}");
         for (int b = 0; b < fogs.Count && b < map.Scene.Blocks.Count; b++)
         {
-            int level = Games.FindObject.Gameplay.Level.FogEffectController.OpeningLevel(map.Sequence, b);
-            if (level <= 1)
-            {
-                continue;
-            }
             var area = map.Scene.Blocks[b].Area;
-            string caption = format.Replace("{0}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-            fogs[b].ShowLock(padlock, caption, new System.Numerics.Vector2((area.MinX + area.MaxX) / 2, (area.MinY + area.MaxY) / 2));
+            fogs[b].ShowOpeningLock(map.Sequence, b, format, padlock, new System.Numerics.Vector2((area.MinX + area.MaxX) / 2, (area.MinY + area.MaxY) / 2));
         }
     }
 }

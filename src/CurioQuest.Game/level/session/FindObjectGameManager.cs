@@ -562,8 +562,7 @@ public sealed partial class FindObjectGameManager : Behaviour
     // A closed block says when it opens: a padlock and "Opens at level N" in the middle of its clouds.
     private void ShowFogLock(FindObjectLevelBlock block, int index)
     {
-        var opensAt = FogEffectController.OpeningLevel(currentLevelSequence!, index);
-        if (block.FogEffectSystem is not { } fog || opensAt <= 1 || fog.FogSprites.Count == 0)
+        if (block.FogEffectSystem is not { } fog || fog.FogSprites.Count == 0)
         {
             return;
         }
@@ -574,10 +573,12 @@ public sealed partial class FindObjectGameManager : Behaviour
             centre += new Vector2(cloud.Transform.Position.X, cloud.Transform.Position.Y);
         }
 
-        centre /= fog.FogSprites.Count;
-        var caption = LocalizationManager.Instance(World).Get(FogEffectController.LOCK_TEXT_KEY)
-            .Replace("{0}", opensAt.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        fog.ShowLock(World.Services.TryGet<SpriteLibrary>()?.Find("ui/lock"), caption, centre);
+        fog.ShowOpeningLock(
+            currentLevelSequence!,
+            index,
+            LocalizationManager.Instance(World).Get(FogEffectController.LOCK_TEXT_KEY),
+            World.Services.TryGet<SpriteLibrary>()?.Find("ui/lock"),
+            centre / fog.FogSprites.Count);
     }
 
     private Progress ProgressOf(int mapId)
