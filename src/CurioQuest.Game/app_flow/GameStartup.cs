@@ -45,6 +45,7 @@ public sealed class GameStartup
         CameraInputRegistration.Register(game);
         LevelRegistration.Register(game);
         ResultsRegistration.Register(game);
+        RewardsRegistration.Register(game);
         QuestRoom.QuestRoomRegistration.Register(game);
         MapRegistration.Register(game);
         ShopRegistration.Register(game);

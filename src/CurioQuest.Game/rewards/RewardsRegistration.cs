@@ -1,0 +1,24 @@
+using Content.Scripts.Managers;
+using Content.Scripts.UI;
+
+namespace Content.Scripts;
+
+/// <summary>Rewards: the level-up screen in its panel slot, and its scene for <c>--scene LevelUp</c>.</summary>
+public static class RewardsRegistration
+{
+    public static void Register(GameStartupContext game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        PanelManager.AddScreen(game.World, PanelSlots.levelUpScreen, world =>
+        {
+            var screen = UILevelUp.Create(world);
+            // The level-up report names the buildings the new level opens.
+            var scene = world.Services.GetOrCreate(() => new AnalyticsSceneState());
+            scene.UnlockBuildings = () => screen.UnlockBuildings
+                .Select(unlock => new BuildingUnlock(unlock.level, unlock.buildingType.ToString()))
+                .ToList();
+            return screen;
+        });
+        UILevelUp.Register(game.Scenes);
+    }
+}
