@@ -284,7 +284,11 @@ public sealed class PanelManager : Behaviour
         screen.Show();
     }
 
-    /// <summary>The match of the interface canvases for the window's shape: a = width ÷ height, folded at 0.5625.</summary>
+    /// <summary>
+    /// The match of the interface canvases for the window's shape: a = width ÷ height, folded at 0.5625. A window
+    /// wider than tall gets the match that makes the canvas as many units tall as the portrait design is wide
+    /// (1440), so the interface keeps its portrait size in pixels instead of growing with the width past the height.
+    /// </summary>
     public static float CanvasMatchFor(float width, float height)
     {
         if (width <= 0f || height <= 0f)
@@ -293,8 +297,17 @@ public sealed class PanelManager : Behaviour
         }
 
         var aspect = width / height;
+        if (aspect > 1f)
+        {
+            // Height h over 1440 units: w/1440 ^ (1 − m) · h/2560 ^ m = h/1440.
+            return MathF.Log(aspect) / MathF.Log(aspect * ReferenceHeight / ReferenceWidth);
+        }
+
         return aspect >= 0.5625f ? 1f - aspect : aspect;
     }
+
+    private const float ReferenceWidth = 1440f;
+    private const float ReferenceHeight = 2560f;
 
     protected override void Awake()
     {

@@ -15,9 +15,23 @@ public sealed class PanelManagerTests
     [InlineData(3f, 4f, 0.25f)]
     [InlineData(9f, 16f, 0.4375f)]
     [InlineData(1f, 2f, 0.5f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(16f, 9f, 0.5f)]
+    [InlineData(2f, 1f, 0.5466f)]
     public void TheCanvasMatchFollowsTheWindowsShape(float width, float height, float match)
     {
         Assert.Equal(match, PanelManager.CanvasMatchFor(width, height), 3);
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    [InlineData(1200, 600)]
+    [InlineData(800, 700)]
+    public void AWideWindowDrawsTheInterfaceFourteenHundredFortyUnitsTall(int width, int height)
+    {
+        var scale = CanvasScaling.ScaleFactor(width, height, 1440f, 2560f, PanelManager.CanvasMatchFor(width, height));
+        Assert.Equal(1440f, height / scale, 1);
     }
 
     [Fact]

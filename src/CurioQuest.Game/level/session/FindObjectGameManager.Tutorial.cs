@@ -233,7 +233,9 @@ public sealed partial class FindObjectGameManager
             var texts = TutorialTextHints.Instance(World);
             texts.KeepClearOf(uiFindObjectScene?.HintButton.RectTransformOrNull(), uiFindObjectScene?.ObjectsBar);
             texts.Show(TutorialTexts.Get(World, TutorialTexts.AllFiguredOut), texts.Positions[3], 2f);
-            texts.Hide(FAREWELL_SECONDS);
+            // The goodbye stands low, over the hint button; it leaves off the bottom edge, so it never sweeps
+            // across the picture where the next hint's object glows.
+            texts.Hide(FAREWELL_SECONDS, downwards: true);
             isHintTutorial = false;
         }
     }
@@ -368,6 +370,10 @@ public sealed partial class FindObjectGameManager
             mask.LocalScale = Vector3.One;
             mask.GameObject.SetActive(true);
             mask.MarkLayoutDirty();
+
+            // The dim lies on the level's interface; the main strip goes under it, dimmed like the rest, as it is
+            // in the list lesson (where the strip is away).
+            Flow.SetMainHudUnderLevel(true);
         }
 
         var texts = TutorialTextHints.Instance(World);
@@ -388,6 +394,7 @@ public sealed partial class FindObjectGameManager
         SwitchActorsActivity(0, findObjectActors.Count, true);
         hud.HintButton.OnClick.RemoveListener(DisableHintTutorial);
         hintLessonBound = false;
+        Flow.SetMainHudUnderLevel(false);
         Flow.SetMainHudButtonsActive(true);
         Player.isFirstHOGOpen.Value = false;
         Player.SaveAll();
@@ -446,6 +453,11 @@ public sealed partial class FindObjectGameManager
 
         hintLessonBound = false;
         TutorialTextHints.Existing(World)?.ForceHide();
+        if (Flow.IsMainHudUnderLevel)
+        {
+            Flow.SetMainHudUnderLevel(false);
+        }
+
         if (mainHudHidden)
         {
             ShowMainHudPanel(true);

@@ -69,6 +69,12 @@ public class LevelFlow
 
     public virtual void ShowMainHudPanel(bool shown) => IsMainHudPanelShown = shown;
 
+    /// <summary>Whether the main HUD is drawn under the level's interface, so a lesson's dim covers it as well.</summary>
+    public bool IsMainHudUnderLevel { get; protected set; }
+
+    /// <summary>Draws the main HUD under the level's interface (true) or over it as usual (false).</summary>
+    public virtual void SetMainHudUnderLevel(bool under) => IsMainHudUnderLevel = under;
+
     /// <summary>The main HUD's top strip while it is on screen (what a lesson's text keeps below), else null.</summary>
     public virtual RectTransform? MainHudStrip => null;
 

@@ -108,6 +108,15 @@ public sealed class PanelLevelFlow : LevelFlow
 
     public override RectTransform? MainHudStrip => Hud is { IsShown: true } hud ? hud.Strip.Find("TopBar") as RectTransform ?? hud.Strip : null;
 
+    public override void SetMainHudUnderLevel(bool under)
+    {
+        base.SetMainHudUnderLevel(under);
+        if (Hud?.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = under ? UIFindObjectScene.CANVAS_SORT_ORDER - 1 : UISettingsPanel.SortOrder;
+        }
+    }
+
     public override void ShowMainHudPanel(bool shown)
     {
         base.ShowMainHudPanel(shown);

@@ -196,10 +196,16 @@ public sealed class TutorialTextHints : Behaviour
     }
 
     /// <summary>Replaces a pending hide: after <paramref name="delay"/> seconds the box slides away upwards over 3 seconds.</summary>
-    public void Hide(float delay)
+    public void Hide(float delay) => Hide(delay, downwards: false);
+
+    /// <summary>
+    /// As <see cref="Hide(float)"/>, leaving downwards when <paramref name="downwards"/> is set: a box low on the
+    /// window then goes off its bottom edge instead of crossing the picture.
+    /// </summary>
+    public void Hide(float delay, bool downwards)
     {
         CancelHide();
-        pendingHide = this.StartRoutine(HideAfter(delay));
+        pendingHide = this.StartRoutine(HideAfter(delay, downwards ? -HIDDEN_Y : HIDDEN_Y));
     }
 
     /// <summary>Hides the box at once, far above the window.</summary>
@@ -363,7 +369,7 @@ public sealed class TutorialTextHints : Behaviour
         sequence = null;
     }
 
-    private IEnumerator HideAfter(float delay)
+    private IEnumerator HideAfter(float delay, float awayY)
     {
         if (delay > 0f)
         {
@@ -372,7 +378,7 @@ public sealed class TutorialTextHints : Behaviour
 
         StopPulse();
         StopMove();
-        var away = new Vector2(container.AnchoredPosition.X, HIDDEN_Y);
+        var away = new Vector2(container.AnchoredPosition.X, awayY);
         moveTween = container.AnchorMoveTo(away, 3f).SetEase(Ease.InCubic);
         yield return new WaitForSeconds(3f);
         moveTween = null;

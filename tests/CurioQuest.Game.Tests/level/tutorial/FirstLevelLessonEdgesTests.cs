@@ -4,6 +4,7 @@ using Content.Scripts.FindObject;
 using Content.Scripts.Managers;
 using Content.Scripts.UI;
 using CurioQuest.Engine.Core;
+using CurioQuest.Engine.UI;
 
 namespace CurioQuest.Game.Tests.level.tutorial;
 
@@ -65,6 +66,53 @@ public sealed class FirstLevelLessonEdgesTests
 
         Assert.Equal(1, level.FoundOnMap);
         Assert.Equal(left - 1, session.FindObjectActors.Count);
+    }
+
+    [Fact]
+    public void TheHintLessonDimsTheMainStripTooAndTheGoodbyeLeavesOffTheBottomEdge()
+    {
+        var level = FirstLevel.Open();
+        level.FindFirstObject();
+        level.MoveOnFromTheList();
+        level.Game.Advance(1f);
+
+        // The strip stays on screen, under the level's interface and so under the same dim as the picture.
+        var strip = PanelManager.Instance(level.Game.World).settingPanel!.GetComponent<Canvas>()!;
+        Assert.True(strip.GameObject.ActiveInHierarchy);
+        Assert.True(strip.SortOrder < level.Hud.Canvas.SortOrder);
+
+        level.PressHint();
+        Assert.True(strip.SortOrder > level.Hud.Canvas.SortOrder);
+
+        level.FindAfterTheHint();
+        var settled = level.SettledBox();
+        level.Game.Advance(FindObjectGameManager.FAREWELL_SECONDS);
+        var lowest = settled.Y;
+        for (var i = 0; i < 120 && level.Texts.isShowed; i++)
+        {
+            level.Game.Step();
+            var box = level.Texts.Container.ScreenRect;
+            Assert.True(box.Y <= lowest + 0.5f, "the goodbye moved up, across the picture");
+            lowest = box.Y;
+        }
+
+        Assert.True(lowest + settled.Height < 0f || !level.Texts.isShowed, "the goodbye left through the bottom edge");
+    }
+
+    [Fact]
+    public void ALevelLeftInTheHintLessonPutsTheMainStripBackOverTheNextOne()
+    {
+        var level = FirstLevel.Open();
+        level.FindFirstObject();
+        level.MoveOnFromTheList();
+        var strip = PanelManager.Instance(level.Game.World).settingPanel!.GetComponent<Canvas>()!;
+        Assert.True(strip.SortOrder < UISettingsPanel.SortOrder);
+
+        level.Session.GameObject.Destroy();
+        level.Game.Step(2);
+
+        Assert.Equal(UISettingsPanel.SortOrder, strip.SortOrder);
+        Assert.False(LevelFlow.Instance(level.Game.World).IsMainHudUnderLevel);
     }
 
     [Fact]
