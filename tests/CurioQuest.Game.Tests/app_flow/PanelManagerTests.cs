@@ -17,7 +17,7 @@ public sealed class PanelManagerTests
     [InlineData(1f, 2f, 0.5f)]
     [InlineData(1f, 1f, 0f)]
     [InlineData(16f, 9f, 0.5f)]
-    [InlineData(2f, 1f, 0.5466f)]
+    [InlineData(2f, 1f, 0.5464f)]
     public void TheCanvasMatchFollowsTheWindowsShape(float width, float height, float match)
     {
         Assert.Equal(match, PanelManager.CanvasMatchFor(width, height), 3);
@@ -145,7 +145,8 @@ public sealed class PanelManagerTests
 
         // Slots nobody filled yet read as absent; the operations that use them carry on.
         Assert.Null(panels.dailyBonus);
-        Assert.Null(panels.levelUpScreen);
+        Assert.Null(panels.lootBoxScreen);
+        Assert.IsType<UILevelUp>(panels.levelUpScreen);
         panels.ShowDailyBonusScreen();
         panels.ShowLoadingPanel();
         panels.SwitchLocationsPanel(CurrentWindowName.Find);

@@ -216,6 +216,31 @@ public class LevelSelectScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(960, 540, 3)]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(1280, 540, 4)]
+    public void OnAWindowWiderThanTallCardsKeepTheirPortraitSizeAndFillTheRow(int width, int height, int columns)
+    {
+        var world = MapShopWorld.Start();
+        var screen = world.ShowMapScreen();
+
+        world.Game.Host.Input.SetScreen(width, height);
+        world.Game.Step(2);
+        screen.Root.Canvas!.EnsureLayout();
+
+        Assert.Equal(columns, screen.Grid.ConstraintCount);
+        Assert.Equal(LevelSelectScreen.PortraitCardWidth, screen.Grid.CellSize.X, 0.5f);
+        var view = screen.Viewport.ScreenRect;
+        var row = screen.AllCards().Take(columns).Select(card => card.Rect.ScreenRect).ToList();
+        Assert.All(row, rect =>
+        {
+            Assert.True(rect.X >= view.X - 0.5f && rect.XMax <= view.XMax + 0.5f, $"a card spans {rect.X}..{rect.XMax} of {view.X}..{view.XMax}");
+            Assert.True(rect.Height < view.Height, $"a card {rect.Height} px tall does not fit the {view.Height} px view");
+        });
+        Assert.Single(row.Select(rect => MathF.Round(rect.Y)).Distinct());
+    }
+
     [Fact]
     public void TheScreenLoadsItsCardsAgainWhenTheWindowGetsTheFocusBack()
     {

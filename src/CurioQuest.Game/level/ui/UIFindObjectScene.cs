@@ -247,7 +247,7 @@ public sealed class UIFindObjectScene : Behaviour
         var sprites = World.Services.TryGet<SpriteLibrary>();
 
         // The bar along the bottom edge holds the row of entries; the row scrolls inside a clipped viewport.
-        var bar = ObjectsBar = root.CreateChild("ObjectsBar").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT), Vector2.Zero, new Vector2(0.5f, 0f));
+        var bar = ObjectsBar = AcrossTheBottom(root.CreateChild("ObjectsBar"), BAR_HEIGHT);
         ScreenKit.SlicedImage(bar.CreateChild("Face").Stretch(-20f, -40f, -20f, 0f), "ui/panel_teal", Color.White).RaycastTarget = true;
         // The main strip's shop button stands in the bar's left end; the row starts after it.
         var viewport = bar.CreateChild("ObjectViewsScroll").Stretch(LIST_LEFT_INSET, 0f, 14f, 14f);
@@ -330,7 +330,7 @@ public sealed class UIFindObjectScene : Behaviour
         addHintsButton.GameObject.SetActive(IsDebugBuild);
 
         // Cut-out masks the first level's lessons place over the list and the hint button.
-        tutorialPanelMaskUI = root.CreateChild("TutorialPanelMask").Place(new Vector2(0.5f, 0f), new Vector2(1440f, BAR_HEIGHT + 60f), Vector2.Zero, new Vector2(0.5f, 0f));
+        tutorialPanelMaskUI = AcrossTheBottom(root.CreateChild("TutorialPanelMask"), BAR_HEIGHT + 60f);
         tutorialPanelMaskUI.GameObject.SetActive(false);
         tutorialHintMaskUI = root.CreateChild("TutorialHintMask").Place(new Vector2(1f, 0f), new Vector2(HINT_BUTTON_SIZE + 60f, HINT_BUTTON_SIZE + 60f), new Vector2(-50f, BAR_HEIGHT + 50f));
         tutorialHintMaskUI.GameObject.SetActive(false);
@@ -338,6 +338,19 @@ public sealed class UIFindObjectScene : Behaviour
         var blockerRelay = hint.GameObject.AddComponent<PointerEventsHandler>();
         buttonCameraBlocker = hint.GameObject.AddComponent<ButtonCameraBlocker>();
         buttonCameraBlocker.pointerEventsHandler = blockerRelay;
+    }
+
+    /// <summary>
+    /// Spans the window's width along its bottom edge (1440 units in portrait; the whole width of a wide window, so
+    /// the main strip's shop button and the hint button stay at the bar's two ends).
+    /// </summary>
+    private static RectTransform AcrossTheBottom(RectTransform rect, float height)
+    {
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(1440f, height), Vector2.Zero, new Vector2(0.5f, 0f));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(0f, height);
+        return rect;
     }
 
     private static Button DebugButton(RectTransform root, string name, string icon, Vector2 offset)

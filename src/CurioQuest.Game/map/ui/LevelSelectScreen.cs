@@ -264,15 +264,37 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
         // are kept within the list's width rather than cut off at its sides.
         float fits = (Content.Rect.Width - Spacing.X) * 0.5f;
         float width = MathF.Min(CardWidthFor(screen, holderWidth, Spacing.X), fits);
+        int columns = ColumnsFor(screen, Content.Rect.Width);
+        if (columns > 2)
+        {
+            // A window wider than tall: cards of their portrait size, as many to a row as the width holds.
+            width = PortraitCardWidth;
+        }
+
         float height = width / CardAspect;
         Grid.CellSize = new Vector2(width, height);
-        int rows = (int)MathF.Ceiling(cards / 2f);
+        Grid.ConstraintCount = columns;
+        int rows = (int)MathF.Ceiling(cards / (float)columns);
         float parentHeight = Viewport.Rect.Height;
         float needed = (height * rows) + (rows * Spacing.Y) + GridPadding.Top + GridPadding.Bottom + GuideHeight;
         Content.SizeDelta = new Vector2(holderWidth, MathF.Max(parentHeight, needed));
         Content.MarkLayoutDirty();
         laidOutFor = screen;
         isGridLayoutInitialized = true;
+    }
+
+    /// <summary>A card's width on the 1440-unit-wide portrait canvas: two to a row between the side paddings.</summary>
+    public const float PortraitCardWidth = (1440f - (2f * SidePadding) - 50f) * 0.5f;
+
+    /// <summary>Two columns on a portrait window; on a window wider than tall, as many portrait-sized cards as <paramref name="listWidth"/> holds.</summary>
+    public static int ColumnsFor(Vector2 screenSize, float listWidth)
+    {
+        if (screenSize.X <= screenSize.Y)
+        {
+            return 2;
+        }
+
+        return Math.Max(2, (int)MathF.Floor((listWidth + Spacing.X) / (PortraitCardWidth + Spacing.X)));
     }
 
     /// <summary>(reference height ÷ (screen height ÷ screen width) + holder width − horizontal spacing) × 0.5.</summary>
