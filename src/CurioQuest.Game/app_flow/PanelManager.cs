@@ -400,6 +400,13 @@ public sealed class PanelManager : Behaviour
             return;
         }
 
+        // The map screen is the main menu's, not a screen of its own: it leaves the way its back button does.
+        if (currentWindow == CurrentWindowName.MainMenu && mainMenu is { } menu && (menu.levelSelectScreen ?? menu.standIn) is { } map)
+        {
+            map.OnBack();
+            return;
+        }
+
         if (currentWindow == CurrentWindowName.Find && settingPanel is { IsShown: true })
         {
             OnContextMenuButtonClick();

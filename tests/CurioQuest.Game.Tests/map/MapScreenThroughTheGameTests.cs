@@ -41,6 +41,36 @@ public sealed class MapScreenThroughTheGameTests
     }
 
     [Fact]
+    public void EscLeavesTheMapScreenForTheQuestRoomOnceAndClosesAScreenOverItFirst()
+    {
+        var (game, panels) = InTheQuestRoom();
+        var screen = ToTheMapScreen(game, panels);
+        var scenes = SceneController.Instance(game.World);
+        var loads = 0;
+        scenes.OnAfterSceneLoad += () => loads++;
+
+        // The shop over the map: Esc closes the shop and the map stays.
+        panels.ShowShopScreen();
+        game.Advance(0.5f);
+        game.Host.PressKey(CurioQuest.Engine.Input.Key.Escape);
+        game.Advance(0.5f);
+        Assert.False(((GameScreen)panels.shopScreen!).IsShown);
+        Assert.Equal(CurrentWindowName.MainMenu, panels.currentWindow);
+        Assert.True(screen.IsShown);
+
+        // Then Esc, and Esc again while the way back fades: one trip to the room.
+        game.Host.PressKey(CurioQuest.Engine.Input.Key.Escape);
+        game.Step(3);
+        game.Host.PressKey(CurioQuest.Engine.Input.Key.Escape);
+        game.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom, maxFrames: 1200, what: "the quest room");
+        game.RunUntil(() => !scenes.isFading, what: "the fade ending");
+        game.Advance(2f);
+        Assert.Equal(1, loads);
+        Assert.False(screen.IsShown);
+        Assert.Equal(GameSettings.QUEST_ROOM_SCENE_NAME, CurioQuest.Engine.Scenes.SceneManager.For(game.World).ActiveScene!.Name);
+    }
+
+    [Fact]
     public void FromTheQuestRoomTheMapButtonOpensTheMapScreenWhoseOpenCardTakesEnergyAndStartsTheLevel()
     {
         var (game, panels) = InTheQuestRoom();
@@ -67,6 +97,7 @@ public sealed class MapScreenThroughTheGameTests
         var player = PlayerData.Instance(game.World);
         player.accountLevel.Value = 3;
         player.accountLevel.Save();
+        Rewards.LevelUpGreeting.Answer(game);
         player.resources.Value.GetResource(ResourceType.Coins).count = 260;
         player.resources.Save();
         var screen = ToTheMapScreen(game, panels);
@@ -148,6 +179,7 @@ public sealed class MapScreenThroughTheGameTests
         // The garden, bought once the player's level and coins allow.
         player.accountLevel.Value = 3;
         player.accountLevel.Save();
+        Rewards.LevelUpGreeting.Answer(game);
         Set(ResourceType.Coins, 250);
         screen = BackToTheMap();
         TapCard(game, screen.CardOf(1)!);

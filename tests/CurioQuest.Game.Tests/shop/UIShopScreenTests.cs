@@ -184,4 +184,25 @@ public class UIShopScreenTests
         Assert.Equal(width, (3 * grid.CellSize.X) + (2 * grid.Spacing.X), 0.5f);
         Assert.Equal(ProductCard.CardAspect, grid.CellSize.X / grid.CellSize.Y, 0.01f);
     }
+
+    [Theory]
+    [InlineData("en", "Free hints need the internet. Connect, then open the shop again.", "limited", "sold out", "Where shall we look today? Tap a place to explore it!", "More places\ncoming soon")]
+    [InlineData("de", "Gratis-Tipps brauchen das Internet. Verbinde dich und öffne dann den Laden erneut.", "begrenzt", "ausverkauft", "Wo suchen wir heute? Tippe auf einen Ort und erkunde ihn!", "Weitere Orte\nfolgen bald")]
+    public void TheShopAndTheMapScreenSpeakThePlayersLanguage(string language, string offline, string limited, string soldOut, string bubble, string comingSoon)
+    {
+        var (world, shop) = Opened(world =>
+        {
+            LocalizationManager.Instance(world.Game.World).SetLanguage(language);
+            world.Connectivity.IsConnected = false;
+        });
+
+        Assert.Equal(offline, shop.FreeNote.Text);
+        var card = shop.exchangeProducts.First(card => card.limitedOffer is not null);
+        Assert.Equal(limited, card.limitedOffer!.GetComponentInChildren<CurioQuest.Engine.UI.Label>()!.Text);
+        Assert.Equal(soldOut, card.sold.GetComponentInChildren<CurioQuest.Engine.UI.Label>(includeInactive: true)!.Text);
+
+        var map = world.ShowMapScreen();
+        Assert.Equal(bubble, map.Guide.dialogPopup!.GetComponentInChildren<CurioQuest.Engine.UI.Label>(includeInactive: true)!.Text);
+        Assert.Equal(comingSoon, map.ComingSoonView!.GetComponentsInChildren<CurioQuest.Engine.UI.Label>(includeInactive: true).Single(label => label.GameObject.ActiveInHierarchy && label.Text.Contains('\n', StringComparison.Ordinal)).Text);
+    }
 }

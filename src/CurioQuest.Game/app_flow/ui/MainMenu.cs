@@ -46,4 +46,9 @@ public sealed class MainMenu : Behaviour, IGameScreen
 public interface IMapScreen : IGameScreen
 {
     void Init();
+
+    /// <summary>The back key (Esc) on the map screen: leave it the way its back button does.</summary>
+    void OnBack()
+    {
+    }
 }

@@ -32,6 +32,14 @@ public sealed class UIMapScreenStandIn : GameScreen, IMapScreen
     {
     }
 
+    public void OnBack()
+    {
+        if (IsShown)
+        {
+            BackToRoom();
+        }
+    }
+
     private void BackToRoom()
     {
         Hide();

@@ -38,6 +38,7 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
     public bool isAutoScroll = true;
 
     private Vector2 laidOutFor;
+    private bool isLeaving;
     private RoutineHandle? initRoutine;
     private Action<bool>? focusChanged;
 
@@ -128,6 +129,7 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
     /// <summary>Shows the screen; the main menu then starts its initialisation with <see cref="Init"/>.</summary>
     public void Show()
     {
+        isLeaving = false;
         bool wasShown = GameObject.ActiveSelf;
         GameObject.SetActive(true);
         if (!wasShown)
@@ -140,6 +142,18 @@ public sealed class LevelSelectScreen : Behaviour, IMapScreen
     }
 
     void IMapScreen.Init() => Init();
+
+    /// <summary>Esc: back to the quest room at once, the guide's bubble closing on the way; once per showing.</summary>
+    public void OnBack()
+    {
+        if (!IsShown || isLeaving)
+        {
+            return;
+        }
+
+        isLeaving = true;
+        Guide.LeaveForTheRoom();
+    }
 
     public void Hide()
     {

@@ -18,6 +18,9 @@ public sealed class LevelSelectScreenGuide : Behaviour
     public const float BubbleSeconds = 0.25f;
     public const float AutoHideSeconds = 4f;
     public const string BubbleText = "Where shall we look today? Tap a place to explore it!";
+
+    /// <summary>The bubble's text in the player's language.</summary>
+    public const string BubbleKey = "ui.map.guide_bubble";
     public const string CharacterSprite = "characters/fox";
 
     private Tween? bubbleAnimation;
@@ -67,6 +70,7 @@ public sealed class LevelSelectScreenGuide : Behaviour
         var text = ScreenKit.Text(bubble.CreateChild("Text").Stretch(60f, 44f, 60f, 40f), BubbleText, 50f, ScreenKit.Ink, ScreenKit.BodyFont);
         text.Wrap = true;
         text.LineSpacing = 1.05f;
+        LocalizedText.Bind(text, BubbleKey);
         guide.dialogPopup = bubble;
         bubble.LocalScale = new Vector3(0f, 0f, 1f);
         bubble.GameObject.SetActive(false);
@@ -115,6 +119,18 @@ public sealed class LevelSelectScreenGuide : Behaviour
         {
             MapShopLinks.Navigation(World).LoadQuestRoom();
         }
+    }
+
+    /// <summary>Back to the quest room, closing the bubble if it is up.</summary>
+    public void LeaveForTheRoom()
+    {
+        MapShopLinks.Sounds(World).PlayEffect("ClickButton");
+        if (isDialogShowed)
+        {
+            HideDialogPopup();
+        }
+
+        MapShopLinks.Navigation(World).LoadQuestRoom();
     }
 
     private IEnumerator AutoHide()

@@ -262,6 +262,7 @@ public sealed class LevelView : Behaviour
             "More places\ncoming soon", 60f, ScreenKit.Ink, ScreenKit.TitleFont);
         text.Wrap = true;
         text.LineSpacing = 1.05f;
+        LocalizedText.Bind(text, "ui.map.coming_soon");
     }
 
     /// <summary>The card's select button.</summary>

@@ -35,7 +35,7 @@ public sealed class ExchangeProduct : ProductCard
 
         if (setup.LimitedOffer)
         {
-            card.limitedOffer = card.Badge(rect, "limited", Color.FromHex("#7A4FD0"));
+            card.limitedOffer = card.Badge(rect, "limited", Color.FromHex("#7A4FD0"), "ui.shop.limited");
         }
 
         return card;

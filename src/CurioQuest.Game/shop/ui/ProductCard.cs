@@ -113,7 +113,11 @@ public class ProductCard : Behaviour
         var soldRect = rect.CreateChild("Sold").Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 200f), new Vector2(0f, 40f));
         var check = soldRect.CreateChild("Check").Place(new Vector2(0.5f, 1f), new Vector2(120f, 120f), Vector2.Zero, new Vector2(0.5f, 1f));
         ScreenKit.SlicedImage(check, "icons/check_mark", Color.White).RaycastTarget = false;
-        ScreenKit.Text(soldRect.CreateChild("Text").Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), Vector2.Zero, new Vector2(0.5f, 0f)), "sold out", 48f, ScreenKit.Ink, ScreenKit.TitleFont);
+        var soldText = ScreenKit.Text(soldRect.CreateChild("Text").Place(new Vector2(0.5f, 0f), new Vector2(300f, 70f), Vector2.Zero, new Vector2(0.5f, 0f)), "sold out", 48f, ScreenKit.Ink, ScreenKit.TitleFont);
+        soldText.BestFit = true;
+        soldText.MinSize = 30f;
+        soldText.MaxSize = 48f;
+        LocalizedText.Bind(soldText, "ui.shop.sold_out");
         sold = soldRect.GameObject;
         sold.SetActive(false);
     }

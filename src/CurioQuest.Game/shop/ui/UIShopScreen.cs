@@ -39,6 +39,8 @@ public sealed class UIShopScreen : GameScreen
 
     public const string OnlineNote = "Watch a short video and a hint is yours. Hints fly the camera to an object you are still looking for.";
     public const string OfflineNote = "Free hints need the internet. Connect, then open the shop again.";
+    public const string OnlineNoteKey = "ui.shop.online_note";
+    public const string OfflineNoteKey = "ui.shop.offline_note";
 
     /// <summary>The text beside the free-hints card: what it does, or why it cannot be taken now.</summary>
     public Label FreeNote { get; private set; } = null!;
@@ -143,7 +145,8 @@ public sealed class UIShopScreen : GameScreen
         Refresh();
         bool online = MapShopLinks.Connectivity(World).IsConnected;
         FreeHints.Setup(MapShopLinks.Connectivity(World));
-        FreeNote.Text = online || FreeHints.IsSold ? OnlineNote : OfflineNote;
+        var note = FreeNote.GetComponent<LocalizedText>() ?? LocalizedText.Bind(FreeNote, OnlineNoteKey);
+        note.SetKey(online || FreeHints.IsSold ? OnlineNoteKey : OfflineNoteKey);
         LayOutGrids();
         panels?.upgradeBuilding?.Hide();
     }
