@@ -157,4 +157,35 @@ public sealed class LevelUpTests
         game.Step(2);
         Assert.False(game.Settings.IS_PAUSED);
     }
+
+    [Fact]
+    public void OnAWindowTooLowForItThePanelShrinksToFitAndGrowsBackWhenTheWindowDoes()
+    {
+        var game = GameTestHost.StartWithoutScene();
+        var screen = UILevelUp.Create(game.World);
+        screen.AddUnlockBuilding(3, CraftSetup.BuildingType.Craft_Boiler);
+        game.World.Input.SetScreen(960, 540);
+        game.Step();
+        PlayerData.Instance(game.World).accountLevel.Value = 3;
+        screen.ShowLevelUpScreen(3);
+        game.Advance(0.5f);
+
+        var panel = screen.Panel!;
+        Assert.True(panel.LocalScale.X < 1f);
+        AssertInside(panel, 960, 540);
+        AssertInside(screen.ContinueButton.Transform as CurioQuest.Engine.UI.RectTransform, 960, 540);
+
+        game.World.Input.SetScreen(540, 960);
+        game.Step(2);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+        AssertInside(panel, 540, 960);
+    }
+
+    private static void AssertInside(CurioQuest.Engine.UI.RectTransform? rect, int width, int height)
+    {
+        Assert.NotNull(rect);
+        rect.Canvas?.EnsureLayout();
+        var r = rect.ScreenRect;
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{rect.GameObject.Name} at {r} leaves the {width}x{height} window");
+    }
 }

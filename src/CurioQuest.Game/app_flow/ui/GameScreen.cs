@@ -78,8 +78,9 @@ public abstract class GameScreen : Behaviour, IGameScreen
         Group.FadeTo(1f, ShowSeconds * 0.6f).SetUnscaled();
         if (Panel is { } panel)
         {
-            panel.LocalScale = new Vector3(0.82f, 0.82f, 1f);
-            panel.ScaleTo(1f, ShowSeconds).SetEase(Ease.OutBack).SetUnscaled();
+            var fit = fittedScale = FitScale();
+            panel.LocalScale = new Vector3(0.82f * fit, 0.82f * fit, 1f);
+            panel.ScaleTo(fit, ShowSeconds).SetEase(Ease.OutBack).SetUnscaled();
         }
 
         OnShown();
@@ -99,8 +100,45 @@ public abstract class GameScreen : Behaviour, IGameScreen
         Group.BlocksRaycasts = false;
         Group.Interactable = false;
         Group.FadeTo(0f, HideSeconds).SetUnscaled().OnComplete(Gone);
-        Panel?.ScaleTo(0.88f, HideSeconds).SetEase(Ease.InQuad).SetUnscaled();
+        Panel?.ScaleTo(0.88f * fittedScale, HideSeconds).SetEase(Ease.InQuad).SetUnscaled();
     }
+
+    /// <summary>
+    /// The panel's scale that keeps it, with its title ribbon and shadow, inside the window's height: 1 where it
+    /// fits (every portrait window), less on a window too low for it.
+    /// </summary>
+    public float FitScale()
+    {
+        if (Panel is not { } panel || Root.Canvas is not { } canvas)
+        {
+            return 1f;
+        }
+
+        var room = canvas.Size.Y - (2f * FitMargin);
+        var height = panel.SizeDelta.Y;
+        return height > 0f && room > 0f && height > room ? room / height : 1f;
+    }
+
+    /// <summary>Canvas units kept free above and below a panel: its title ribbon stands out over the top edge.</summary>
+    public const float FitMargin = 90f;
+
+    protected override void LateUpdate()
+    {
+        // A window resized while the screen is up: the panel follows once its entry has finished.
+        if (!IsShown || Panel is not { } panel || World.Tweens().IsTweening(panel))
+        {
+            return;
+        }
+
+        var fit = FitScale();
+        if (MathF.Abs(fit - fittedScale) > 0.001f || MathF.Abs(panel.LocalScale.X - fit) > 0.001f)
+        {
+            fittedScale = fit;
+            panel.LocalScale = new Vector3(fit, fit, 1f);
+        }
+    }
+
+    private float fittedScale = 1f;
 
     /// <summary>Called when the screen starts showing, after its entry tweens have started.</summary>
     protected virtual void OnShown()

@@ -321,6 +321,8 @@ public sealed class UIWinPanel : GameScreen
 
     protected override void LateUpdate()
     {
+        base.LateUpdate();
+
         // The sparkles are drawn in the world; keep them over the pills wherever the camera is.
         if (World.MainCamera is not { } camera)
         {

@@ -124,6 +124,9 @@ public sealed class LevelEndToEndTests
             game.RunUntil(() => win.IsShown && !win.IsPaying, what: $"the win of level {level}");
             Assert.True(Count(ResourceType.Coins) >= coins + 1);
             game.RunUntil(() => win.continueButton.GameObject.ActiveSelf && win.continueButton.Interactable, what: "the continue button");
+
+            // A win that crosses an account level greets it first, over the win panel.
+            CurioQuest.Game.Tests.Rewards.LevelUpGreeting.Answer(game);
             game.Tap(win.continueButton);
             game.RunUntil(() => panels.currentWindow == CurrentWindowName.QuestRoom && !scenes.isFading, what: "the quest room again");
         }
