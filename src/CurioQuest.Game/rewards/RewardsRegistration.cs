@@ -11,7 +11,8 @@ public static class RewardsRegistration
         ArgumentNullException.ThrowIfNull(game);
         PanelManager.AddScreen(game.World, PanelSlots.levelUpScreen, world =>
         {
-            var screen = UILevelUp.Create(world);
+            // One made on first use before the persistent interface (to register an unlock early) is the one.
+            var screen = world.FindObjectOfType<UILevelUp>(includeInactive: true) ?? UILevelUp.Create(world);
             // The level-up report names the buildings the new level opens.
             var scene = world.Services.GetOrCreate(() => new AnalyticsSceneState());
             scene.UnlockBuildings = () => screen.UnlockBuildings

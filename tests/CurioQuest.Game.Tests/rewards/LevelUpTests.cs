@@ -141,6 +141,23 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void TheLevelUpReportNamesTheBuildingsRegisteredOnTheGamesScreen()
+    {
+        // 40 experience at level 1: the strip's first check raises the level and sends the report.
+        var game = GameTestHost.Start(prepared: shaped =>
+        {
+            UILevelUp.Instance(shaped.World).AddUnlockBuilding(2, CraftSetup.BuildingType.Craft_Organ);
+            Shaped(40, 10)(shaped);
+        });
+        var screen = UILevelUp.Instance(game.World);
+        game.RunUntil(() => screen.IsShown, maxFrames: 900, what: "the level-up screen");
+
+        var report = Assert.Single(new LevelPlayer(game).Reported("am_level_up"));
+        Assert.Equal("UNLOCKED: building Craft_Organ; ", report.Parameters["unlock"].Text);
+        Assert.True(screen.buildingUnlockedHolder.ActiveSelf);
+    }
+
+    [Fact]
     public void EnergyAboveTheCapIsKeptAndAScreenDestroyedWhileOpenLeavesTheGameUnpaused()
     {
         var game = GameTestHost.StartWithoutScene();
