@@ -107,8 +107,10 @@ internal sealed class Bot
     private GameTestHost Start(Engine.Storage.IKeyValueStore? save, DateTime? utcNow) =>
         GameTestHost.Start(seed: seed + Report.Restarts, save: save, utcNow: utcNow, prepared: game =>
         {
-            // Advertisements are faked: there is always one, and it always pays.
-            ((ScriptedAdNetwork)DevicePorts.For(game.World).Ads).AutoPlay = true;
+            // The player is online, and advertisements are faked: there is always one, and it always pays.
+            var ports = DevicePorts.For(game.World);
+            ((ScriptedAdNetwork)ports.Ads).AutoPlay = true;
+            ((ScriptedWebRequests)ports.Web).IsNetworkAvailable = true;
         });
 
     private string Where()
@@ -665,7 +667,7 @@ internal sealed class Bot
         {
             if (drag)
             {
-                player.BringIntoView(actor);
+                Reach(player, actor);
             }
 
             var at = player.ScreenOf(actor);
@@ -685,6 +687,43 @@ internal sealed class Bot
             level.Counted += before - session.FindObjectActors.Count;
             ledger.Found[level.Map] = ledger.Found.GetValueOrDefault(level.Map) + (before - session.FindObjectActors.Count);
         }
+    }
+
+    /// <summary>
+    /// Drags the picture until the object is in the open play area; an object the drags cannot free from the edge
+    /// or from under the interface is tried again zoomed in, as a player would.
+    /// </summary>
+    private void Reach(LevelPlayer player, FindObjectActor actor)
+    {
+        for (var zoom = 0; zoom < 4; zoom++)
+        {
+            try
+            {
+                player.BringIntoView(actor);
+                return;
+            }
+            catch (Xunit.Sdk.XunitException) when (zoom < 3)
+            {
+                var at = player.ScreenOf(actor);
+                Note($"{actor.GameObject.Name} out of reach at ({at.X:0},{at.Y:0}) under {CoveredBy(at)}: zoom in");
+                Game.Host.Wheel(3f, player.EmptySpot());
+                Game.RunUntil(() => !player.Camera.IsGliding && !player.Camera.isMoving && !player.Camera.IsZooming, what: "the camera to settle");
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                var at = player.ScreenOf(actor);
+                throw new InvalidOperationException($"{e.Message}; the point is under {CoveredBy(at)}", e);
+            }
+        }
+    }
+
+    /// <summary>The interface pieces that take taps at a screen point, for failure messages.</summary>
+    private string CoveredBy(Vector2 point)
+    {
+        var names = World.FindObjectsOfType<Graphic>()
+            .Where(g => g.RaycastTarget && g.IsActiveAndEnabled && g.RectTransform.ScreenRect.Contains(point))
+            .Select(g => $"{g.GameObject.Transform.Parent?.GameObject.Name}/{g.GameObject.Name}");
+        return names.Any() ? string.Join(", ", names) : "no interface";
     }
 
     private void Won(UIWinPanel win)
