@@ -384,6 +384,10 @@ internal sealed class Bot
                 ledger.Gems -= card.price;
                 Report.EnergyBoughtWithGems++;
                 ledger.Verify(World, "the energy refill");
+                if (Count(ResourceType.Energy) != Data.maxEnergyCount.Value)
+                {
+                    throw new InvalidOperationException($"the energy refill left {Count(ResourceType.Energy)} of {Data.maxEnergyCount.Value}");
+                }
             }
         }
         else
@@ -535,7 +539,6 @@ internal sealed class Bot
             case TutorialStage.HintButton:
                 TapOn(current.uiFindObjectScene!.HintButton, "lesson: the hint button");
                 Game.Step(2);
-                play.LessonHint = true;
                 return;
         }
 
@@ -884,8 +887,6 @@ internal sealed class Bot
         public int HintsToUse { get; set; }
 
         public int HintsUsed { get; set; }
-
-        public bool LessonHint { get; set; }
 
         public FindObjectActor? Hinted { get; set; }
 

@@ -15,6 +15,19 @@ public sealed class BotTests
     [Trait("Category", "Slow")]
     public void APlayerWhoKeepsComingBackPlaysEveryMapThatOpensAndTheBooksStillBalance() => Run("long", seed: 21, new BotStyle(Levels: 120));
 
+    [Fact]
+    [Trait("Category", "Slow")]
+    public void TheSameSeedPlaysTheSameGameLevelForLevel()
+    {
+        var first = new Bot(11, new BotStyle(Levels: 6));
+        first.Run();
+        var second = new Bot(11, new BotStyle(Levels: 6));
+        second.Run();
+
+        Assert.Equal(first.Report.Levels, second.Report.Levels);
+        Assert.Equal(first.Report.Actions, second.Report.Actions);
+    }
+
     private void Run(string form, int seed, BotStyle style)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
