@@ -13,7 +13,7 @@ public sealed class BotTests
 
     [Fact]
     [Trait("Category", "Slow")]
-    public void APlayerWhoKeepsComingBackPlaysEveryMapThatOpensAndTheBooksStillBalance() => Run("long", seed: 21, new BotStyle(Levels: 120));
+    public void APlayerWhoKeepsComingBackPlaysEveryMapThatOpensAndTheBooksStillBalance() => Run("long", seed: 21, new BotStyle(Levels: 135, CollectTwiceChance: 0.85));
 
     [Fact]
     [Trait("Category", "Slow")]
