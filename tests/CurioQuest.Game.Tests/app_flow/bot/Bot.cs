@@ -709,6 +709,7 @@ internal sealed class Bot
             {
                 var at = player.ScreenOf(actor);
                 Note($"{actor.GameObject.Name} out of reach at ({at.X:0},{at.Y:0}) under {CoveredBy(at)}: zoom in");
+                Report.ZoomsToReach++;
                 Game.Host.Wheel(3f, player.EmptySpot());
                 Game.RunUntil(() => !player.Camera.IsGliding && !player.Camera.isMoving && !player.Camera.IsZooming, what: "the camera to settle");
             }

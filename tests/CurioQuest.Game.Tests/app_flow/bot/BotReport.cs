@@ -53,6 +53,9 @@ internal sealed class BotReport
 
     public int WrongTaps { get; set; }
 
+    /// <summary>Objects the drags could not bring into the open play area at the zoom the level opened with.</summary>
+    public int ZoomsToReach { get; set; }
+
     public int Restarts { get; set; }
 
     public int Actions { get; set; }
@@ -89,7 +92,7 @@ internal sealed class BotReport
         Line(F($"- Free offers: {FreeCoinsOffers} free-coins offer(s), {FreeEntries} free level entries, {Levels.Count(l => l.CollectedTwice)} second payouts collected."));
         Line(F($"- Energy: {EnergyBoughtWithGems} refill(s) bought with gems; {EnergyWaits.Count} waits, {Total(EnergyWaits.Select(w => w.Clock)).TotalHours:0.0} h of clock in all") +
             (EnergyWaits.Count == 0 ? "." : " (" + string.Join(", ", EnergyWaits.Select(w => F($"before level {w.BeforeLevel}: {w.Clock.TotalMinutes:0} min, {w.EnergyBefore}→{w.EnergyAfter}"))) + ")."));
-        Line(F($"- Wrong taps on purpose: {WrongTaps}."));
+        Line(F($"- Wrong taps on purpose: {WrongTaps}; zoomed in {ZoomsToReach} time(s) to reach an object the drags could not free."));
         if (OtherScreens.Count > 0)
         {
             Line("- Other screens closed: " + string.Join(", ", OtherScreens) + ".");
