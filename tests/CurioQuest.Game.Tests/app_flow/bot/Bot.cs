@@ -161,6 +161,13 @@ internal sealed class Bot
             return;
         }
 
+        // A new account level: it refills only the energy, which the books do not keep, so they need no fresh start.
+        if (Panels.levelUpScreen is UILevelUp { IsShown: true })
+        {
+            GreetLevelUp();
+            return;
+        }
+
         if (OtherScreen() is { } other)
         {
             CloseOther(other);
@@ -746,6 +753,7 @@ internal sealed class Bot
             play.Reward = expected;
             play.LogsAtWin = LevelLogs().Count;
             Game.RunUntil(() => !win.IsPaying, maxFrames: 600, what: "the win's count-up");
+            GreetLevelUp();
             play.Payouts = 1;
             if (win.multiplier.multiplierButton.Interactable && random.NextDouble() < style.CollectTwiceChance)
             {
@@ -760,6 +768,7 @@ internal sealed class Bot
         Game.RunUntil(() => !win.IsShown || (next.IsActiveAndEnabled && next.Interactable), maxFrames: 600, what: "the continue button");
         if (win.IsShown)
         {
+            GreetLevelUp();
             TapOn(next, "continue");
             Game.RunUntil(() => !win.IsShown, what: "the win panel closing");
         }
@@ -810,6 +819,20 @@ internal sealed class Bot
 
     private List<SentAnalyticsEvent> LevelLogs() =>
         ((RecordingAnalytics)DevicePorts.For(World).EventReporting).Sent.Where(e => e.Name == "QUIBB_Level_Log" && e.Service == AnalyticsService.EventReporting).ToList();
+
+    /// <summary>A payout that crosses an account level greets it over the win panel: its button first, as a player would.</summary>
+    private void GreetLevelUp()
+    {
+        if (Panels.levelUpScreen is not UILevelUp { IsShown: true } levelUp)
+        {
+            return;
+        }
+
+        Game.Advance(0.5f);
+        Report.OtherScreens.Add(nameof(UILevelUp));
+        TapOn(levelUp.ContinueButton, "level up: continue");
+        Game.RunUntil(() => !levelUp.GameObject.ActiveSelf, what: "the level-up screen closing");
+    }
 
     // ---- Anything else --------------------------------------------------------------------------------------------
 
