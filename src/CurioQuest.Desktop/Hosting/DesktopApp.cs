@@ -2,6 +2,7 @@ using Content.Scripts;
 using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
+using CurioQuest.Desktop.Input;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Desktop.Services;
@@ -21,6 +22,8 @@ public sealed class DesktopApp
 {
     private readonly DesktopOptions options;
     private readonly StartupTimeline timeline = new();
+    private Task<GeneratedArt.Painted>? generatedArt;
+    private ContentReadAhead? contentAhead;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -31,6 +34,9 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        // The content needs nothing of the data folder, the save or the window: reading it starts first, on worker
+        // threads, and the start's checks take the results.
+        contentAhead = options.SelfCheck ? null : ContentReadAhead.Start(ContentRoot);
         var folder = new DataFolder(options.DataDirectory);
         if (folder.Create() is { } folderError)
         {
@@ -54,45 +60,69 @@ public sealed class DesktopApp
 
         var settings = DesktopSettings.Load(folder.Path, log);
         log.Info(settings.AdvertisementSummary);
+        timeline.Mark("settings");
+        if (options.SelfCheck)
+        {
+            if (OpenSave(folder, log) is not { } opened)
+            {
+                return Program.ExitFailure;
+            }
 
+            using (opened.Store)
+            {
+                return RunSelfCheck(log);
+            }
+        }
+
+        return RunWindow(log, settings, folder);
+    }
+
+    // The save is opened under the folder's lock; a save locked by another program stops the start (null).
+    private OpenedSave? OpenSave(DataFolder folder, ILog log)
+    {
         if (options.Fresh)
         {
             folder.StartFresh(log);
         }
 
         var saveStatus = new SaveStatus(log);
-        using var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
+        var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
         if (store is null)
         {
             Console.Error.WriteLine($"curio-quest: {refusal}");
-            return Program.ExitFailure;
+            return null;
         }
 
-        timeline.Mark("settings and save");
-        if (options.SelfCheck)
-        {
-            return RunSelfCheck(log);
-        }
-
-        return RunWindow(log, settings, store.Store, saveStatus);
+        return new OpenedSave(store, saveStatus);
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus)
+    private int RunWindow(ILog log, DesktopSettings settings, DataFolder folder)
     {
         RaylibQuiet.Apply();
+        if (options.InputScript is null)
+        {
+            MouseButtonHook.StartLookup();
+        }
+
         var audio = new DesktopAudio(log);
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
         TextureCache? textures = null;
+        Task<int>? audioOpening = null;
+        Task<PreparedWorld?>? preparing = null;
         try
         {
-            // Sound needs no window. Once it is open, the world is made and the game's content read and checked on
-            // a worker thread while the window opens: the two take about as long, and neither needs the other
-            // until the first scene opens. The main thread touches neither the world nor the sound until then.
-            audio.Open();
-            var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-            timeline.Mark("audio");
-            var preparing = Task.Run(() => PrepareWorld(log, settings, store, saveStatus, audio, fonts.DefaultFamily));
+            // The window is the one step that must be on the main thread, and the longest. While it opens, one worker
+            // opens the sound (it needs no window) and another opens the save and then makes the world and reads and
+            // checks the game's content; neither needs the window until the first scene opens. The main thread
+            // touches neither the world nor the sound until they are handed over.
+            audioOpening = Task.Run(() =>
+            {
+                audio.Open();
+                return audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+            });
+            generatedArt = Task.Run(GeneratedArt.Paint);
+            preparing = Task.Run(() => PrepareWorld(log, settings, folder, audio, audioOpening, fonts.DefaultFamily));
             JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly, typeof(DesktopApp).Assembly);
 
             var quality = settings.Quality;
@@ -103,10 +133,16 @@ public sealed class DesktopApp
             var profile = GraphicsProfile.For(quality, renderer);
             log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
             textures = new TextureCache(ContentRoot, log) { Profile = profile };
-            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
 
-            using var prepared = preparing.GetAwaiter().GetResult();
+            var prepared = preparing.GetAwaiter().GetResult();
             timeline.Mark("world and content check");
+            if (prepared is null)
+            {
+                // The save's refusal is logged and printed; nothing was written.
+                return Program.ExitFailure;
+            }
+
+            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {audioOpening.GetAwaiter().GetResult()} sounds.");
             if (prepared.ContentError is { } contentError)
             {
                 log.Error($"The content cannot be used: {contentError}");
@@ -117,11 +153,30 @@ public sealed class DesktopApp
         }
         finally
         {
-            // GPU resources go before the window: its GL context is what they live in.
+            // GPU resources go before the window: its GL context is what they live in. The save closes last, after
+            // the world's quit has written to it.
             textures?.Dispose();
             fonts.Dispose();
+            WaitQuietly(audioOpening);
             audio.Dispose();
             window.Close();
+            WaitQuietly(preparing);
+            if (preparing is { IsCompletedSuccessfully: true, Result: { } done })
+            {
+                done.Dispose();
+            }
+        }
+    }
+
+    private static void WaitQuietly(Task? task)
+    {
+        try
+        {
+            task?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Its fault has already been raised on the main thread, or the start is ending anyway.
         }
     }
 
@@ -139,17 +194,25 @@ public sealed class DesktopApp
     }
 
     // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
-    private PreparedWorld PrepareWorld(
-        ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus, DesktopAudio audio, string? defaultFont)
+    // Null when the save refuses the start.
+    private PreparedWorld? PrepareWorld(
+        ILog log, DesktopSettings settings, DataFolder folder, DesktopAudio audio, Task audioOpening, string? defaultFont)
     {
+        var steps = timeline.Steps("prepare");
+        if (OpenSave(folder, log) is not { } save)
+        {
+            return null;
+        }
+
+        steps.Done("save");
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
 
         // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
-        var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
+        var world = new World(new SystemClock(), log, save.Store.Store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
         world.Services.Set(new StoreAddresses(settings.StoreAddress, settings.ContactAddress));
-        world.Services.Set(saveStatus);
+        world.Services.Set(save.Status);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
@@ -159,8 +222,13 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        steps.Done("world and fonts");
+
         // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        audioOpening.Wait();
+        steps.Done("sound");
         var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
+        steps.Done("device ports");
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
             RegisterHostScenes = registry =>
@@ -169,15 +237,18 @@ public sealed class DesktopApp
                 ServicesScene.Register(registry);
             },
             StartSceneUntilPersistentExists = SandboxScene.Name,
+            StepDone = steps.Done,
+            LoadingScreenFirst = true,
+            ContentAhead = contentAhead,
         });
         try
         {
             game.Prepare();
-            return new PreparedWorld(world, game, devices, null);
+            return new PreparedWorld(world, game, devices, save.Store, null);
         }
         catch (ContentException e)
         {
-            return new PreparedWorld(world, game, devices, e.Message);
+            return new PreparedWorld(world, game, devices, save.Store, e.Message);
         }
     }
 
@@ -191,8 +262,8 @@ public sealed class DesktopApp
     {
         var painter = new ScreenPainter(fonts);
         var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
-        var (world, game, _, _) = prepared;
-        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
+        var (world, game, _, _, _) = prepared;
+        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>(), generatedArt!.GetAwaiter().GetResult());
         if (!game.Open(options.SceneName, out var sceneError))
         {
             log.Error(sceneError!);
@@ -264,8 +335,14 @@ public sealed class DesktopApp
         return Program.ExitFailure;
     }
 
-    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, string? ContentError) : IDisposable
+    private sealed record OpenedSave(OpenedStore Store, SaveStatus Status);
+
+    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, OpenedStore Save, string? ContentError) : IDisposable
     {
-        public void Dispose() => Devices.Dispose();
+        public void Dispose()
+        {
+            Devices.Dispose();
+            Save.Dispose();
+        }
     }
 }

@@ -17,12 +17,19 @@ public static class GeneratedArt
 
     private const int Size = 256;
 
-    public static void Register(TextureCache textures, SpriteLibrary sprites)
+    public static void Register(TextureCache textures, SpriteLibrary sprites) => Register(textures, sprites, Paint());
+
+    /// <summary>The shapes' pixels, made on any thread (no GL); <see cref="Register(TextureCache, SpriteLibrary, Painted)"/> uploads them.</summary>
+    public static Painted Paint() => new(MakeDisc(), MakeTile(), MakeGlow(), MakeFade());
+
+    /// <summary>Uploads painted shapes (on the window's thread) and adds their sprites; frees the pictures.</summary>
+    public static void Register(TextureCache textures, SpriteLibrary sprites, Painted painted)
     {
-        Add(textures, sprites, Disc, MakeDisc(), border: default);
-        Add(textures, sprites, Tile, MakeTile(), border: new System.Numerics.Vector4(64, 64, 64, 64));
-        Add(textures, sprites, Glow, MakeGlow(), border: default);
-        Add(textures, sprites, Fade, MakeFade(), border: default);
+        ArgumentNullException.ThrowIfNull(painted);
+        Add(textures, sprites, Disc, painted.Disc, border: default);
+        Add(textures, sprites, Tile, painted.Tile, border: new System.Numerics.Vector4(64, 64, 64, 64));
+        Add(textures, sprites, Glow, painted.Glow, border: default);
+        Add(textures, sprites, Fade, painted.Fade, border: default);
     }
 
     private static void Add(TextureCache textures, SpriteLibrary sprites, string key, Image image, System.Numerics.Vector4 border)
@@ -36,6 +43,9 @@ public static class GeneratedArt
 
         Raylib.UnloadImage(image);
     }
+
+    /// <summary>The four shapes' pictures before upload (straight alpha, RGBA).</summary>
+    public sealed record Painted(Image Disc, Image Tile, Image Glow, Image Fade);
 
     // Coverage of a shape edge one pixel wide, for smooth (anti-aliased) outlines.
     private static float Edge(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);
@@ -67,15 +77,16 @@ public static class GeneratedArt
 
     private static Image MakeFade() => Paint((_, y) => 1f - (y / (Size - 1f)));
 
-    private static Image Paint(Func<float, float, float> alpha)
+    private static unsafe Image Paint(Func<float, float, float> alpha)
     {
         var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
+        var pixels = (Color*)image.Data;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
                 var a = Math.Clamp(alpha(x + 0.5f, y + 0.5f), 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)MathF.Round(a * 255f)));
+                pixels[(y * Size) + x] = new Color(255, 255, 255, (int)MathF.Round(a * 255f));
             }
         }
 
