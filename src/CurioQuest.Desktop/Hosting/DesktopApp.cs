@@ -34,9 +34,6 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        // The content needs nothing of the data folder, the save or the window: reading it starts first, on worker
-        // threads, and the start's checks take the results.
-        contentAhead = options.SelfCheck ? null : ContentReadAhead.Start(ContentRoot);
         var folder = new DataFolder(options.DataDirectory);
         if (folder.Create() is { } folderError)
         {
@@ -121,9 +118,11 @@ public sealed class DesktopApp
                 audio.Open();
                 return audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
             });
+            // The content needs nothing of the save or the window: it is read on worker threads meanwhile, and the
+            // start's checks take the results. (Begun any earlier, its compiling slows the main thread's own.)
+            contentAhead = ContentReadAhead.Start(ContentRoot);
             generatedArt = Task.Run(GeneratedArt.Paint);
             preparing = Task.Run(() => PrepareWorld(log, settings, folder, audio, audioOpening, fonts.DefaultFamily));
-            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly, typeof(DesktopApp).Assembly);
 
             var quality = settings.Quality;
             window.Open(GraphicsProfile.WantsMultisampling(quality));

@@ -12,6 +12,38 @@ public sealed class FrameCost
     private int startFrame;
     private bool started;
 
+    private long stepTicks;
+    private long drawTicks;
+    private long presentTicks;
+
+    /// <summary>Adds one frame's main-thread times (Stopwatch ticks) of the world's step, the drawing and the present.</summary>
+    public void AddFrame(long step, long draw, long present)
+    {
+        if (!started)
+        {
+            return;
+        }
+
+        stepTicks += step;
+        drawTicks += draw;
+        presentTicks += present;
+    }
+
+    /// <summary>Where the main thread's frame went, per frame, for the debug log; null when nothing was measured.</summary>
+    public string? Split(int framesSoFar)
+    {
+        var frames = framesSoFar - startFrame;
+        if (!started || frames <= 0)
+        {
+            return null;
+        }
+
+        double PerFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Main thread per frame: world step {PerFrame(stepTicks):0.000} ms, drawing {PerFrame(drawTicks):0.000} ms, present {PerFrame(presentTicks):0.000} ms (wall time).");
+    }
+
     public void Start(int framesSoFar)
     {
         startCpu = ProcessorTime();

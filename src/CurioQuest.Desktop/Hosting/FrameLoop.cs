@@ -117,7 +117,9 @@ public sealed class FrameLoop
                 log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
             }
 
+            var stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);
+            var stepEnd = Stopwatch.GetTimestamp();
             if (FramesRun == 0)
             {
                 Timeline?.Mark("first step (scene build)");
@@ -130,8 +132,10 @@ public sealed class FrameLoop
                 return Program.ExitFailure;
             }
 
+            var drawStart = Stopwatch.GetTimestamp();
             painter.BeginFrame(DrawListRenderer.ClearColourOf(world.DrawList));
             renderer.Draw(world.DrawList);
+            var drawEnd = Stopwatch.GetTimestamp();
             FramesRun++;
 
             if (source is RaylibDevices { SnapshotAsked: true } devices)
@@ -161,14 +165,21 @@ public sealed class FrameLoop
                     log.Info(report);
                 }
 
+                if (cost.Split(FramesRun) is { } split)
+                {
+                    log.Debug(split);
+                }
+
                 painter.EndFrame();
                 recorder?.WriteQuit(FramesRun);
                 world.Quit();
                 return exit;
             }
 
+            var presentStart = Stopwatch.GetTimestamp();
             painter.EndFrame();
             window.AfterFrame();
+            cost.AddFrame(stepEnd - stepStart, drawEnd - drawStart, Stopwatch.GetTimestamp() - presentStart);
             if (cost.MemoryLine(FramesRun) is { } memory)
             {
                 log.Debug(memory);

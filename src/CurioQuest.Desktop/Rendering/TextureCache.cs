@@ -20,6 +20,7 @@ public sealed class TextureCache : IDisposable
 
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
+    private const int GlNearestMipmapNearest = 0x2700;
 
     private readonly string contentRoot;
     private readonly ILog log;
@@ -117,7 +118,7 @@ public sealed class TextureCache : IDisposable
             MipChain.Build(ref image);
         }
 
-        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps };
+        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps, IsSmooth = SmoothPicture.Is(image) };
         textures[key] = entry;
         Raylib.UnloadImage(image);
         ApplyFilter(entry);
@@ -164,7 +165,7 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1 };
+        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1, IsSmooth = decoded.IsSmooth };
         ApplyFilter(entry);
         return entry;
     }
@@ -186,12 +187,13 @@ public sealed class TextureCache : IDisposable
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        var smooth = SmoothPicture.Is(image);
         if (withMipmaps)
         {
             MipChain.Build(ref image);
         }
 
-        return new DecodedImage(image, null);
+        return new DecodedImage(image, null, smooth);
     }
 
     private string? Resolve(string key)
@@ -221,6 +223,20 @@ public sealed class TextureCache : IDisposable
     private void ApplyFilter(Entry entry)
     {
         var texture = entry.Texture;
+        if (entry.IsSmooth)
+        {
+            // Nearest pixel of the nearest level: for a smooth picture it looks as blended, at a fraction of a
+            // software renderer's cost.
+            Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, entry.HasMipmaps ? GlNearestMipmapNearest : (int)TextureFilters.Nearest);
+            Rlgl.TextureParameters(texture.Id, GlTextureMagFilter, (int)TextureFilters.Nearest);
+            if (entry.HasMipmaps)
+            {
+                MipmappedCount++;
+            }
+
+            return;
+        }
+
         if (!entry.HasMipmaps)
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -269,7 +285,7 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>A decoded picture, or the reason there is none (null when the loader could not read it).</summary>
-    private sealed record DecodedImage(Image? Image, string? Problem);
+    private sealed record DecodedImage(Image? Image, string? Problem, bool IsSmooth = false);
 
     private sealed class Entry(Texture2D texture, string? path)
     {
@@ -279,6 +295,9 @@ public sealed class TextureCache : IDisposable
         public string? Path { get; } = path;
 
         public bool HasMipmaps { get; set; }
+
+        /// <summary>Its neighbouring pixels barely differ (<see cref="SmoothPicture"/>): drawn from the nearest pixel.</summary>
+        public bool IsSmooth { get; set; }
 
         public Task<DecodedImage>? Upgrade { get; set; }
     }
