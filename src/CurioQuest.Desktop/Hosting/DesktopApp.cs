@@ -98,13 +98,21 @@ public sealed class DesktopApp
         RaylibQuiet.Apply();
         if (options.InputScript is null)
         {
+            // The window's input: the hook's lookup reads raylib's library file, and the key tables are built over
+            // generic collections the JIT compiles on first use; both are ready before the window is.
             MouseButtonHook.StartLookup();
+            Task.Run(() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibDevices).TypeHandle));
         }
 
         var audio = new DesktopAudio(log);
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
-        TextureCache? textures = null;
+
+        // Made before the window (none of them touches GL until it draws), so the world's worker can start decoding
+        // what the first frame shows.
+        var textures = new TextureCache(ContentRoot, log);
+        var painter = new ScreenPainter(fonts);
+        var drawing = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
         Task<int>? audioOpening = null;
         Task<PreparedWorld?>? preparing = null;
         try
@@ -122,7 +130,7 @@ public sealed class DesktopApp
             // start's checks take the results. (Begun any earlier, its compiling slows the main thread's own.)
             contentAhead = ContentReadAhead.Start(ContentRoot);
             generatedArt = Task.Run(GeneratedArt.Paint);
-            preparing = Task.Run(() => PrepareWorld(log, settings, folder, audio, audioOpening, fonts.DefaultFamily));
+            preparing = Task.Run(() => PrepareWorld(log, settings, folder, audio, audioOpening, fonts.DefaultFamily, drawing));
 
             var quality = settings.Quality;
             window.Open(GraphicsProfile.WantsMultisampling(quality));
@@ -131,7 +139,7 @@ public sealed class DesktopApp
             var renderer = GlInfo.Renderer();
             var profile = GraphicsProfile.For(quality, renderer);
             log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
-            textures = new TextureCache(ContentRoot, log) { Profile = profile };
+            textures.Profile = profile;
 
             var prepared = preparing.GetAwaiter().GetResult();
             timeline.Mark("world and content check");
@@ -148,18 +156,25 @@ public sealed class DesktopApp
                 return Program.ExitFailure;
             }
 
-            return RunWorld(log, prepared, window, audio, textures, fonts);
+            if (prepared.OpenError is { } sceneError)
+            {
+                log.Error(sceneError);
+                Console.Error.WriteLine($"curio-quest: {sceneError}");
+                return Program.ExitBadArguments;
+            }
+
+            return RunWorld(log, prepared, window, audio, textures, fonts, painter, drawing);
         }
         finally
         {
             // GPU resources go before the window: its GL context is what they live in. The save closes last, after
             // the world's quit has written to it.
-            textures?.Dispose();
+            WaitQuietly(preparing);
+            textures.Dispose();
             fonts.Dispose();
             WaitQuietly(audioOpening);
             audio.Dispose();
             window.Close();
-            WaitQuietly(preparing);
             if (preparing is { IsCompletedSuccessfully: true, Result: { } done })
             {
                 done.Dispose();
@@ -195,7 +210,7 @@ public sealed class DesktopApp
     // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
     // Null when the save refuses the start.
     private PreparedWorld? PrepareWorld(
-        ILog log, DesktopSettings settings, DataFolder folder, DesktopAudio audio, Task audioOpening, string? defaultFont)
+        ILog log, DesktopSettings settings, DataFolder folder, DesktopAudio audio, Task audioOpening, string? defaultFont, DrawListRenderer drawing)
     {
         var steps = timeline.Steps("prepare");
         if (OpenSave(folder, log) is not { } save)
@@ -243,12 +258,30 @@ public sealed class DesktopApp
         try
         {
             game.Prepare();
-            return new PreparedWorld(world, game, devices, save.Store, null);
         }
         catch (ContentException e)
         {
-            return new PreparedWorld(world, game, devices, save.Store, e.Message);
+            return new PreparedWorld(world, game, devices, save.Store, e.Message, null, FirstStepDone: false);
         }
+
+        GeneratedArt.AddSprites(world.Services.Get<SpriteLibrary>(), generatedArt!.GetAwaiter().GetResult());
+        if (!game.Open(options.SceneName, out var sceneError))
+        {
+            return new PreparedWorld(world, game, devices, save.Store, null, sceneError, FirstStepDone: false);
+        }
+
+        // The first frame's step too, while the window may still be opening: it has no input yet (a script with
+        // something to do on the first frame has it stepped in the loop as usual), and it is laid out at the window's
+        // asked size. What it shows starts decoding at once.
+        var firstStep = options.InputScript is not { } script || script.Events.All(e => e.Frame > 1);
+        if (firstStep)
+        {
+            world.Step(options.FixedStep ? FrameLoop.FixedFrameSeconds : 0f);
+            steps.Done("first step (scene build)");
+            drawing.Prefetch(world.DrawList);
+        }
+
+        return new PreparedWorld(world, game, devices, save.Store, null, null, firstStep);
     }
 
     private int RunWorld(
@@ -257,23 +290,18 @@ public sealed class DesktopApp
         DesktopWindow window,
         DesktopAudio audio,
         TextureCache textures,
-        FontCache fonts)
+        FontCache fonts,
+        ScreenPainter painter,
+        DrawListRenderer renderer)
     {
-        var painter = new ScreenPainter(fonts);
-        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
-        var (world, game, _, _, _) = prepared;
-        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>(), generatedArt!.GetAwaiter().GetResult());
-        if (!game.Open(options.SceneName, out var sceneError))
-        {
-            log.Error(sceneError!);
-            Console.Error.WriteLine($"curio-quest: {sceneError}");
-            return Program.ExitBadArguments;
-        }
+        var (world, game, _, _, _, _, firstStepDone) = prepared;
+        GeneratedArt.Upload(textures, generatedArt!.GetAwaiter().GetResult());
 
         using var signals = new QuitSignals(log);
         var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed, () => signals.QuitRequested)
         {
             Timeline = timeline,
+            FirstStepDone = firstStepDone,
             LastFrame = options.DrawListDumpPath is { } dump
                 ? list => DrawListDump.Write(list, ContentRoot, fonts, dump)
                 : null,
@@ -336,7 +364,8 @@ public sealed class DesktopApp
 
     private sealed record OpenedSave(OpenedStore Store, SaveStatus Status);
 
-    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, OpenedStore Save, string? ContentError) : IDisposable
+    private sealed record PreparedWorld(
+        World World, GameStartup Game, IDisposable Devices, OpenedStore Save, string? ContentError, string? OpenError, bool FirstStepDone) : IDisposable
     {
         public void Dispose()
         {

@@ -20,32 +20,62 @@ public static class GeneratedArt
     public static void Register(TextureCache textures, SpriteLibrary sprites) => Register(textures, sprites, Paint());
 
     /// <summary>The shapes' pixels, made on any thread (no GL); <see cref="Register(TextureCache, SpriteLibrary, Painted)"/> uploads them.</summary>
-    public static Painted Paint() => new(MakeDisc(), MakeTile(), MakeGlow(), MakeFade());
-
-    /// <summary>Uploads painted shapes (on the window's thread) and adds their sprites; frees the pictures.</summary>
-    public static void Register(TextureCache textures, SpriteLibrary sprites, Painted painted)
-    {
-        ArgumentNullException.ThrowIfNull(painted);
-        Add(textures, sprites, Disc, painted.Disc, border: default);
-        Add(textures, sprites, Tile, painted.Tile, border: new System.Numerics.Vector4(64, 64, 64, 64));
-        Add(textures, sprites, Glow, painted.Glow, border: default);
-        Add(textures, sprites, Fade, painted.Fade, border: default);
-    }
-
-    private static void Add(TextureCache textures, SpriteLibrary sprites, string key, Image image, System.Numerics.Vector4 border)
+    public static Painted Paint()
     {
         // Shapes are drawn at every size from dots to panels; the CPU-built mipmaps of a 256-pixel picture cost nothing.
-        textures.Add(key, image, withMipmaps: true);
-        if (!sprites.Contains(key))
+        var shapes = new List<Shape>();
+        foreach (var (key, make, border) in new (string, Func<Image>, System.Numerics.Vector4)[]
         {
-            sprites.Add(new Sprite(key, key, new EngineRect(0, 0, image.Width, image.Height), Size, border: border));
+            (Disc, MakeDisc, default),
+            (Tile, MakeTile, new System.Numerics.Vector4(64, 64, 64, 64)),
+            (Glow, MakeGlow, default),
+            (Fade, MakeFade, default),
+        })
+        {
+            var image = make();
+            shapes.Add(new Shape(key, TextureCache.Prepare(image, withMipmaps: true), image.Width, image.Height, border));
+            Raylib.UnloadImage(image);
         }
 
-        Raylib.UnloadImage(image);
+        return new Painted(shapes);
     }
 
-    /// <summary>The four shapes' pictures before upload (straight alpha, RGBA).</summary>
-    public sealed record Painted(Image Disc, Image Tile, Image Glow, Image Fade);
+    /// <summary>Adds the painted shapes' sprites and uploads them (on the window's thread); frees the pictures.</summary>
+    public static void Register(TextureCache textures, SpriteLibrary sprites, Painted painted)
+    {
+        AddSprites(sprites, painted);
+        Upload(textures, painted);
+    }
+
+    /// <summary>Adds the shapes' sprites to the catalogue (no GL: any thread that owns the catalogue).</summary>
+    public static void AddSprites(SpriteLibrary sprites, Painted painted)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(painted);
+        foreach (var shape in painted.Shapes)
+        {
+            if (!sprites.Contains(shape.Key))
+            {
+                sprites.Add(new Sprite(shape.Key, shape.Key, new EngineRect(0, 0, shape.Width, shape.Height), Size, border: shape.Border));
+            }
+        }
+    }
+
+    /// <summary>Uploads the shapes (on the window's thread) and frees their pictures.</summary>
+    public static void Upload(TextureCache textures, Painted painted)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        ArgumentNullException.ThrowIfNull(painted);
+        foreach (var shape in painted.Shapes)
+        {
+            textures.AddPrepared(shape.Key, shape.Picture);
+        }
+    }
+
+    /// <summary>The shapes' pictures, premultiplied with their mipmaps, before upload.</summary>
+    public sealed record Painted(IReadOnlyList<Shape> Shapes);
+
+    public sealed record Shape(string Key, TextureCache.PreparedPicture Picture, int Width, int Height, System.Numerics.Vector4 Border);
 
     // Coverage of a shape edge one pixel wide, for smooth (anti-aliased) outlines.
     private static float Edge(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);

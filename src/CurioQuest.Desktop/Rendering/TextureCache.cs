@@ -103,13 +103,11 @@ public sealed class TextureCache : IDisposable
     public bool IsLoaded(string key) => textures.ContainsKey(key);
 
     /// <summary>Adds a texture made in code (the self-check, generated shapes) under a key of its own.</summary>
-    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false)
-    {
-        if (textures.TryGetValue(key, out var old) && old is { } existing)
-        {
-            Raylib.UnloadTexture(existing.Texture);
-        }
+    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false) => AddPrepared(key, Prepare(straightAlphaImage, withMipmaps));
 
+    /// <summary>A copy of a picture made in code, made ready for <see cref="AddPrepared"/> (no GL: any thread).</summary>
+    public static PreparedPicture Prepare(Image straightAlphaImage, bool withMipmaps)
+    {
         var image = Raylib.ImageCopy(straightAlphaImage);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
@@ -118,11 +116,26 @@ public sealed class TextureCache : IDisposable
             MipChain.Build(ref image);
         }
 
-        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps, IsSmooth = SmoothPicture.Is(image) };
+        return new PreparedPicture(image, withMipmaps, SmoothPicture.Is(image));
+    }
+
+    /// <summary>Uploads a prepared picture under a key of its own and frees it.</summary>
+    public void AddPrepared(string key, PreparedPicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (textures.TryGetValue(key, out var old) && old is { } existing)
+        {
+            Raylib.UnloadTexture(existing.Texture);
+        }
+
+        var entry = new Entry(UploadTexture(picture.Image), path: null) { HasMipmaps = picture.HasMipmaps, IsSmooth = picture.IsSmooth };
         textures[key] = entry;
-        Raylib.UnloadImage(image);
+        Raylib.UnloadImage(picture.Image);
         ApplyFilter(entry);
     }
+
+    /// <summary>A picture premultiplied and, if asked, with its mipmaps, waiting for its upload.</summary>
+    public sealed record PreparedPicture(Image Image, bool HasMipmaps, bool IsSmooth);
 
     private Entry? Find(string key, bool withMipmaps)
     {
