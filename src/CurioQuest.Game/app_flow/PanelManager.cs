@@ -158,8 +158,10 @@ public sealed class PanelManager : Behaviour
                 winPanel?.Hide();
                 if (window == CurrentWindowName.QuestRoom && settingPanel is { } roomHud)
                 {
-                    // The map screen hides the map button; back in the room it is the way on again.
+                    // The map screen hides the map button, and a win's second payout leaves it switched off; back in
+                    // the room it is the way on again.
                     roomHud.mapButton.GameObject.SetActive(true);
+                    roomHud.SwitchMapButtonInteractable(true);
                 }
 
                 break;

@@ -107,6 +107,26 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
+    public void BackInTheQuestRoomTheMapButtonIsShownAndTakesTapsWhateverTheLevelLeftItIn()
+    {
+        var game = AppFlowTestKit.StartInQuestRoom();
+        var panels = PanelManager.Instance(game.World);
+        var hud = panels.settingPanel!;
+
+        // A win's second payout switches the button off and nothing in the level switches it on again.
+        panels.SwitchLocationsPanel(CurrentWindowName.Find);
+        hud.SwitchMapButtonVisibility(false);
+        hud.SwitchMapButtonInteractable(false);
+        panels.SwitchLocationsPanel(CurrentWindowName.QuestRoom);
+        game.Step();
+
+        Assert.True(hud.mapButton.IsActiveAndEnabled);
+        Assert.True(hud.mapButton.Interactable);
+        game.Tap(hud.mapButton);
+        game.RunUntil(() => panels.currentWindow == CurrentWindowName.MainMenu, maxFrames: 600, what: "the map screen");
+    }
+
+    [Fact]
     public void AWindowOutsideTheListIsRefusedByName()
     {
         var game = AppFlowTestKit.StartInQuestRoom();
