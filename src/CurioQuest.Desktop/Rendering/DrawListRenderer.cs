@@ -81,6 +81,7 @@ public sealed class DrawListRenderer
 
         painter.ClearClip();
         LastDrawnCount = drawn;
+        textures.EndFrame();
     }
 
     // A frame that shows new pictures or new text sizes decodes and rasterises them side by side on worker threads

@@ -18,6 +18,12 @@ public sealed class TextureCache : IDisposable
     // The decoded files are freed on upload; a second later their pages go back to the system.
     private const int TrimDelayFrames = 60;
 
+    // A large picture from a file that has not been drawn for this long is let go: a session that has walked
+    // through every room and map would otherwise keep them all. It is read again, beside the game, when next shown.
+    private const int EvictAfterFrames = 1200;
+    private const int SweepEveryFrames = 300;
+    private const long EvictFromBytes = 256 * 1024;
+
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
     private const int GlNearestMipmapNearest = 0x2700;
@@ -26,6 +32,8 @@ public sealed class TextureCache : IDisposable
     private readonly ILog log;
     private readonly Dictionary<string, Entry?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<DecodedImage>> decoding = new(StringComparer.Ordinal);
+    private readonly List<string> evicted = [];
+    private int frame;
 
     public TextureCache(string contentRoot, ILog log)
     {
@@ -39,6 +47,52 @@ public sealed class TextureCache : IDisposable
     public int Count => textures.Count;
 
     public int MipmappedCount { get; private set; }
+
+    /// <summary>What the loaded textures take, counted as the uploaded pixels (mipmaps included).</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>The bytes of the cache that draws the window, for the memory line of the log.</summary>
+    public static long WindowBytes { get; private set; }
+
+    /// <summary>Called once a frame after drawing: lets go of large pictures that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        WindowBytes = Bytes;
+        if (frame % SweepEveryFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, entry) in textures)
+        {
+            if (entry is { Path: not null, Upgrade: null } && entry.Bytes >= EvictFromBytes && frame - entry.LastDrawn > EvictAfterFrames)
+            {
+                evicted.Add(key);
+            }
+        }
+
+        if (evicted.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var key in evicted)
+        {
+            var entry = textures[key]!;
+            Raylib.UnloadTexture(entry.Texture);
+            Bytes -= entry.Bytes;
+            if (entry.HasMipmaps)
+            {
+                MipmappedCount--;
+            }
+
+            textures.Remove(key);
+        }
+
+        evicted.Clear();
+        Hosting.NativeHeap.TrimAfter(TrimDelayFrames);
+    }
 
     public Texture2D? Get(string key) => Find(key, withMipmaps: false)?.Texture;
 
@@ -76,6 +130,7 @@ public sealed class TextureCache : IDisposable
                 {
                     Raylib.UnloadTexture(entry.Texture);
                     entry.Texture = UploadTexture(picture);
+                    Account(entry, picture);
                     Raylib.UnloadImage(picture);
                     ApplyFilter(entry);
                 }
@@ -126,9 +181,11 @@ public sealed class TextureCache : IDisposable
         if (textures.TryGetValue(key, out var old) && old is { } existing)
         {
             Raylib.UnloadTexture(existing.Texture);
+            Bytes -= existing.Bytes;
         }
 
         var entry = new Entry(UploadTexture(picture.Image), path: null) { HasMipmaps = picture.HasMipmaps, IsSmooth = picture.IsSmooth };
+        Account(entry, picture.Image);
         textures[key] = entry;
         Raylib.UnloadImage(picture.Image);
         ApplyFilter(entry);
@@ -141,6 +198,11 @@ public sealed class TextureCache : IDisposable
     {
         if (textures.TryGetValue(key, out var entry))
         {
+            if (entry is not null)
+            {
+                entry.LastDrawn = frame;
+            }
+
             return entry;
         }
 
@@ -178,7 +240,8 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1, IsSmooth = decoded.IsSmooth };
+        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1, IsSmooth = decoded.IsSmooth, LastDrawn = frame };
+        Account(entry, image);
         ApplyFilter(entry);
         return entry;
     }
@@ -224,6 +287,14 @@ public sealed class TextureCache : IDisposable
 
         var inContent = Path.Combine(contentRoot, key);
         return File.Exists(inContent) ? inContent : null;
+    }
+
+    private void Account(Entry entry, Image image)
+    {
+        var bytes = (long)image.Width * image.Height * 4;
+        var total = image.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
+        Bytes += total - entry.Bytes;
+        entry.Bytes = total;
     }
 
     private static Texture2D UploadTexture(Image premultiplied)
@@ -295,6 +366,7 @@ public sealed class TextureCache : IDisposable
         }
 
         textures.Clear();
+        Bytes = 0;
     }
 
     /// <summary>A decoded picture, or the reason there is none (null when the loader could not read it).</summary>
@@ -313,5 +385,10 @@ public sealed class TextureCache : IDisposable
         public bool IsSmooth { get; set; }
 
         public Task<DecodedImage>? Upgrade { get; set; }
+
+        public long Bytes { get; set; }
+
+        /// <summary>The frame it was last asked for.</summary>
+        public int LastDrawn { get; set; }
     }
 }
