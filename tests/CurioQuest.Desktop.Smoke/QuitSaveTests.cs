@@ -95,6 +95,45 @@ public sealed class QuitSaveTests : IDisposable
         Assert.InRange(player.resources.Value.GetResource(ResourceType.Energy).count, 41, 100);
     }
 
+    [Fact]
+    public async Task ASaveLockedByAnotherProgramStillStopsTheStartWithNothingWritten()
+    {
+        // The save is opened beside the opening window; a refusal must still end the start, with the save untouched.
+        var display = StartVirtualScreen();
+        var data = Path.Combine(folder.Path, "data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, DataFolder.StoreFileName);
+        using (var store = new SqliteKeyValueStore(save))
+        {
+            store.SetString("coins", "the player's coins");
+        }
+
+        var before = File.ReadAllBytes(save);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+            hold.ExecuteNonQuery();
+        }
+
+        var game = Start(GameExecutable(), display, data);
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            await game.WaitForExitAsync(timeout.Token);
+        }
+
+        other.Close();
+
+        Assert.Equal(Program.ExitFailure, game.ExitCode);
+        Assert.Contains("is locked by another program", await errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Scene  :", await output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.DoesNotContain(Directory.GetFiles(data), file => Path.GetFileName(file).StartsWith(DataFolder.StoreFileName + ".", StringComparison.Ordinal));
+    }
+
     private static readonly string[] PlayerKeys =
     {
         "levelProgress", "objectUsages", "bonusDays", "map", "totalLevel", "totalMap", "isFirstOpenedMap", "IsFirstOpen",

@@ -41,7 +41,8 @@ public sealed class GameTestHost
     /// <paramref name="save"/> starts the game on a copy of an earlier run's save (a quit and a restart);
     /// <paramref name="beforeOpen"/> runs on the bare host before the game is prepared (a save from an earlier run,
     /// another day on the clock); <paramref name="prepared"/> runs once the game is prepared and before the scene
-    /// opens (to shape the player's data); <paramref name="utcNow"/> is where the manual clock starts.
+    /// opens (to shape the player's data); <paramref name="utcNow"/> is where the manual clock starts;
+    /// <paramref name="ports"/> replaces the plain ports over <paramref name="contentRoot"/> (a start shaped as a window's).
     /// </remarks>
     public static GameTestHost Start(
         string? scene = null,
@@ -53,7 +54,8 @@ public sealed class GameTestHost
         Action<GameTestHost>? prepared = null,
         int screenWidth = ScreenWidth,
         int screenHeight = ScreenHeight,
-        DateTime? utcNow = null)
+        DateTime? utcNow = null,
+        GamePorts? ports = null)
     {
         var host = new HeadlessHost(screenWidth, screenHeight, seed, utcNow);
         if (save != null)
@@ -66,7 +68,7 @@ public sealed class GameTestHost
 
         beforeOpen?.Invoke(host);
         host.World.Services.Set(new LaunchOptions(scene, arguments, fresh: false, seed));
-        var startup = new GameStartup(host.World, new GamePorts(contentRoot ?? RepoContent.Root));
+        var startup = new GameStartup(host.World, ports ?? new GamePorts(contentRoot ?? RepoContent.Root));
         startup.Prepare();
         var game = new GameTestHost(host, startup);
         prepared?.Invoke(game);

@@ -2,6 +2,7 @@ using Content.Scripts;
 using Content.Scripts.GameSetup;
 using CurioQuest.Desktop.Audio;
 using CurioQuest.Desktop.Checks;
+using CurioQuest.Desktop.Input;
 using CurioQuest.Desktop.Rendering;
 using CurioQuest.Desktop.Sandbox;
 using CurioQuest.Desktop.Services;
@@ -21,6 +22,8 @@ public sealed class DesktopApp
 {
     private readonly DesktopOptions options;
     private readonly StartupTimeline timeline = new();
+    private Task<GeneratedArt.Painted>? generatedArt;
+    private ContentReadAhead? contentAhead;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -54,46 +57,80 @@ public sealed class DesktopApp
 
         var settings = DesktopSettings.Load(folder.Path, log);
         log.Info(settings.AdvertisementSummary);
+        timeline.Mark("settings");
+        if (options.SelfCheck)
+        {
+            if (OpenSave(folder, log) is not { } opened)
+            {
+                return Program.ExitFailure;
+            }
 
+            using (opened.Store)
+            {
+                return RunSelfCheck(log);
+            }
+        }
+
+        return RunWindow(log, settings, folder);
+    }
+
+    // The save is opened under the folder's lock; a save locked by another program stops the start (null).
+    private OpenedSave? OpenSave(DataFolder folder, ILog log)
+    {
         if (options.Fresh)
         {
             folder.StartFresh(log);
         }
 
         var saveStatus = new SaveStatus(log);
-        using var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
+        var store = SaveOpener.Open(folder, log, saveStatus, out var refusal);
         if (store is null)
         {
             Console.Error.WriteLine($"curio-quest: {refusal}");
-            return Program.ExitFailure;
+            return null;
         }
 
-        timeline.Mark("settings and save");
-        if (options.SelfCheck)
-        {
-            return RunSelfCheck(log);
-        }
-
-        return RunWindow(log, settings, store.Store, saveStatus);
+        return new OpenedSave(store, saveStatus);
     }
 
-    private int RunWindow(ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus)
+    private int RunWindow(ILog log, DesktopSettings settings, DataFolder folder)
     {
         RaylibQuiet.Apply();
+        if (options.InputScript is null)
+        {
+            // The window's input: the hook's lookup reads raylib's library file, and the key tables are built over
+            // generic collections the JIT compiles on first use; both are ready before the window is.
+            MouseButtonHook.StartLookup();
+            Task.Run(() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaylibDevices).TypeHandle));
+        }
+
         var audio = new DesktopAudio(log);
         var fonts = new FontCache(Path.Combine(ContentRoot, "fonts"), log);
         var window = new DesktopWindow(options.WindowWidth, options.WindowHeight, "Curio Quest");
-        TextureCache? textures = null;
+
+        // Made before the window (none of them touches GL until it draws), so the world's worker can start decoding
+        // what the first frame shows.
+        var textures = new TextureCache(ContentRoot, log);
+        var painter = new ScreenPainter(fonts);
+        var drawing = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
+        Task<int>? audioOpening = null;
+        Task<PreparedWorld?>? preparing = null;
         try
         {
-            // Sound needs no window. Once it is open, the world is made and the game's content read and checked on
-            // a worker thread while the window opens: the two take about as long, and neither needs the other
-            // until the first scene opens. The main thread touches neither the world nor the sound until then.
-            audio.Open();
-            var sounds = audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
-            timeline.Mark("audio");
-            var preparing = Task.Run(() => PrepareWorld(log, settings, store, saveStatus, audio, fonts.DefaultFamily));
-            JitWarmup.Start(typeof(World).Assembly, typeof(GameStartup).Assembly, typeof(DesktopApp).Assembly);
+            // The window is the one step that must be on the main thread, and the longest. While it opens, one worker
+            // opens the sound (it needs no window) and another opens the save and then makes the world and reads and
+            // checks the game's content; neither needs the window until the first scene opens. The main thread
+            // touches neither the world nor the sound until they are handed over.
+            audioOpening = Task.Run(() =>
+            {
+                audio.Open();
+                return audio.RegisterFolder(Path.Combine(ContentRoot, "sounds"));
+            });
+            // The content needs nothing of the save or the window: it is read on worker threads meanwhile, and the
+            // start's checks take the results. (Begun any earlier, its compiling slows the main thread's own.)
+            contentAhead = ContentReadAhead.Start(ContentRoot);
+            generatedArt = Task.Run(GeneratedArt.Paint);
+            preparing = Task.Run(() => PrepareWorld(log, settings, folder, audio, audioOpening, fonts.DefaultFamily, drawing));
 
             var quality = settings.Quality;
             window.Open(GraphicsProfile.WantsMultisampling(quality));
@@ -102,26 +139,58 @@ public sealed class DesktopApp
             var renderer = GlInfo.Renderer();
             var profile = GraphicsProfile.For(quality, renderer);
             log.Info($"Graphics: {quality.ToString().ToLowerInvariant()} on {renderer ?? "an unnamed renderer"}: {profile.Describe()}.");
-            textures = new TextureCache(ContentRoot, log) { Profile = profile };
-            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {sounds} sounds.");
+            textures.Profile = profile;
 
-            using var prepared = preparing.GetAwaiter().GetResult();
+            var prepared = preparing.GetAwaiter().GetResult();
             timeline.Mark("world and content check");
+            if (prepared is null)
+            {
+                // The save's refusal is logged and printed; nothing was written.
+                return Program.ExitFailure;
+            }
+
+            log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; {audioOpening.GetAwaiter().GetResult()} sounds.");
             if (prepared.ContentError is { } contentError)
             {
                 log.Error($"The content cannot be used: {contentError}");
                 return Program.ExitFailure;
             }
 
-            return RunWorld(log, prepared, window, audio, textures, fonts);
+            if (prepared.OpenError is { } sceneError)
+            {
+                log.Error(sceneError);
+                Console.Error.WriteLine($"curio-quest: {sceneError}");
+                return Program.ExitBadArguments;
+            }
+
+            return RunWorld(log, prepared, window, audio, textures, fonts, painter, drawing);
         }
         finally
         {
-            // GPU resources go before the window: its GL context is what they live in.
-            textures?.Dispose();
+            // GPU resources go before the window: its GL context is what they live in. The save closes last, after
+            // the world's quit has written to it.
+            WaitQuietly(preparing);
+            textures.Dispose();
             fonts.Dispose();
+            WaitQuietly(audioOpening);
             audio.Dispose();
             window.Close();
+            if (preparing is { IsCompletedSuccessfully: true, Result: { } done })
+            {
+                done.Dispose();
+            }
+        }
+    }
+
+    private static void WaitQuietly(Task? task)
+    {
+        try
+        {
+            task?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Its fault has already been raised on the main thread, or the start is ending anyway.
         }
     }
 
@@ -139,17 +208,25 @@ public sealed class DesktopApp
     }
 
     // Runs on a worker thread; the world is handed to the main thread when the task ends and used only there after.
-    private PreparedWorld PrepareWorld(
-        ILog log, DesktopSettings settings, IKeyValueStore store, SaveStatus saveStatus, DesktopAudio audio, string? defaultFont)
+    // Null when the save refuses the start.
+    private PreparedWorld? PrepareWorld(
+        ILog log, DesktopSettings settings, DataFolder folder, DesktopAudio audio, Task audioOpening, string? defaultFont, DrawListRenderer drawing)
     {
+        var steps = timeline.Steps("prepare");
+        if (OpenSave(folder, log) is not { } save)
+        {
+            return null;
+        }
+
+        steps.Done("save");
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Seed  :  {seed}");
 
         // The window's own size until the first frame reports the drawable size (they differ on a high-density screen).
-        var world = new World(new SystemClock(), log, store, seed, options.WindowWidth, options.WindowHeight);
+        var world = new World(new SystemClock(), log, save.Store.Store, seed, options.WindowWidth, options.WindowHeight);
         world.Services.Set(settings);
         world.Services.Set(new StoreAddresses(settings.StoreAddress, settings.ContactAddress));
-        world.Services.Set(saveStatus);
+        world.Services.Set(save.Status);
         world.Services.Set<IAudioOutput>(audio);
         world.Services.Set(new LaunchOptions(options.SceneName, options.SceneArguments, options.Fresh, seed));
         var fontLibrary = FontLibrary.For(world);
@@ -159,8 +236,13 @@ public sealed class DesktopApp
             fontLibrary.DefaultKey = defaultFont;
         }
 
+        steps.Done("world and fonts");
+
         // The host's answers to the game's device ports go in before the game registers, so its services find them.
+        audioOpening.Wait();
+        steps.Done("sound");
         var devices = DesktopDevicePorts.Create(world, settings, options.DataDirectory, audio, seed);
+        steps.Done("device ports");
         var game = new GameStartup(world, new GamePorts(ContentRoot)
         {
             RegisterHostScenes = registry =>
@@ -169,16 +251,37 @@ public sealed class DesktopApp
                 ServicesScene.Register(registry);
             },
             StartSceneUntilPersistentExists = SandboxScene.Name,
+            StepDone = steps.Done,
+            LoadingScreenFirst = true,
+            ContentAhead = contentAhead,
         });
         try
         {
             game.Prepare();
-            return new PreparedWorld(world, game, devices, null);
         }
         catch (ContentException e)
         {
-            return new PreparedWorld(world, game, devices, e.Message);
+            return new PreparedWorld(world, game, devices, save.Store, e.Message, null, FirstStepDone: false);
         }
+
+        GeneratedArt.AddSprites(world.Services.Get<SpriteLibrary>(), generatedArt!.GetAwaiter().GetResult());
+        if (!game.Open(options.SceneName, out var sceneError))
+        {
+            return new PreparedWorld(world, game, devices, save.Store, null, sceneError, FirstStepDone: false);
+        }
+
+        // The first frame's step too, while the window may still be opening: it has no input yet (a script with
+        // something to do on the first frame has it stepped in the loop as usual), and it is laid out at the window's
+        // asked size. What it shows starts decoding at once.
+        var firstStep = options.InputScript is not { } script || script.Events.All(e => e.Frame > 1);
+        if (firstStep)
+        {
+            world.Step(options.FixedStep ? FrameLoop.FixedFrameSeconds : 0f);
+            steps.Done("first step (scene build)");
+            drawing.Prefetch(world.DrawList);
+        }
+
+        return new PreparedWorld(world, game, devices, save.Store, null, null, firstStep);
     }
 
     private int RunWorld(
@@ -187,23 +290,18 @@ public sealed class DesktopApp
         DesktopWindow window,
         DesktopAudio audio,
         TextureCache textures,
-        FontCache fonts)
+        FontCache fonts,
+        ScreenPainter painter,
+        DrawListRenderer renderer)
     {
-        var painter = new ScreenPainter(fonts);
-        var renderer = new DrawListRenderer(painter, textures, new TextPainter(painter, fonts, log));
-        var (world, game, _, _) = prepared;
-        GeneratedArt.Register(textures, world.Services.Get<SpriteLibrary>());
-        if (!game.Open(options.SceneName, out var sceneError))
-        {
-            log.Error(sceneError!);
-            Console.Error.WriteLine($"curio-quest: {sceneError}");
-            return Program.ExitBadArguments;
-        }
+        var (world, game, _, _, _, _, firstStepDone) = prepared;
+        GeneratedArt.Upload(textures, generatedArt!.GetAwaiter().GetResult());
 
         using var signals = new QuitSignals(log);
         var loop = new FrameLoop(options, log, window, painter, renderer, audio, world, () => game.StartFailed, () => signals.QuitRequested)
         {
             Timeline = timeline,
+            FirstStepDone = firstStepDone,
             LastFrame = options.DrawListDumpPath is { } dump
                 ? list => DrawListDump.Write(list, ContentRoot, fonts, dump)
                 : null,
@@ -264,8 +362,15 @@ public sealed class DesktopApp
         return Program.ExitFailure;
     }
 
-    private sealed record PreparedWorld(World World, GameStartup Game, IDisposable Devices, string? ContentError) : IDisposable
+    private sealed record OpenedSave(OpenedStore Store, SaveStatus Status);
+
+    private sealed record PreparedWorld(
+        World World, GameStartup Game, IDisposable Devices, OpenedStore Save, string? ContentError, string? OpenError, bool FirstStepDone) : IDisposable
     {
-        public void Dispose() => Devices.Dispose();
+        public void Dispose()
+        {
+            Devices.Dispose();
+            Save.Dispose();
+        }
     }
 }

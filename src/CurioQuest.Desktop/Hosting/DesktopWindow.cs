@@ -117,7 +117,18 @@ public sealed class DesktopWindow
 /// </summary>
 internal static partial class NativeHeap
 {
+    // glibc's mallopt parameter for the number of per-thread heaps.
+    private const int MallocArenaMax = -8;
+
+    // Two heaps: the main thread's and one the worker threads share. glibc's default of eight per core lets every
+    // decoding thread grow a heap of its own that is never given back.
+    private const int Arenas = 2;
+
+    // Frames between trims when nothing asked for one: the driver's small allocations fragment the heap slowly.
+    private const int IdleTrimFrames = 1800;
+
     private static int framesUntilTrim = -1;
+    private static int framesSinceTrim;
 
     /// <summary>Asks for a trim in <paramref name="frames"/> frames; an earlier pending trim is kept.</summary>
     public static void TrimAfter(int frames)
@@ -131,10 +142,29 @@ internal static partial class NativeHeap
     /// <summary>Called once a frame on the main thread.</summary>
     public static void Tick()
     {
-        if (framesUntilTrim > 0 && --framesUntilTrim == 0)
+        framesSinceTrim++;
+        if ((framesUntilTrim > 0 && --framesUntilTrim == 0) || framesSinceTrim >= IdleTrimFrames)
         {
             framesUntilTrim = -1;
             Trim();
+        }
+    }
+
+    /// <summary>Caps the number of C heaps; called first thing, before the worker threads start allocating.</summary>
+    public static void LimitArenas()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallOpt(MallocArenaMax, Arenas);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator keeps its own counsel.
         }
     }
 
@@ -146,6 +176,7 @@ internal static partial class NativeHeap
             return;
         }
 
+        framesSinceTrim = 0;
         try
         {
             _ = MallocTrim(0);
@@ -155,6 +186,9 @@ internal static partial class NativeHeap
             // musl and other C libraries have no malloc_trim; their heaps are left as they are.
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);

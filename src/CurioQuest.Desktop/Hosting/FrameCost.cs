@@ -12,6 +12,38 @@ public sealed class FrameCost
     private int startFrame;
     private bool started;
 
+    private long stepTicks;
+    private long drawTicks;
+    private long presentTicks;
+
+    /// <summary>Adds one frame's main-thread times (Stopwatch ticks) of the world's step, the drawing and the present.</summary>
+    public void AddFrame(long step, long draw, long present)
+    {
+        if (!started)
+        {
+            return;
+        }
+
+        stepTicks += step;
+        drawTicks += draw;
+        presentTicks += present;
+    }
+
+    /// <summary>Where the main thread's frame went, per frame, for the debug log; null when nothing was measured.</summary>
+    public string? Split(int framesSoFar)
+    {
+        var frames = framesSoFar - startFrame;
+        if (!started || frames <= 0)
+        {
+            return null;
+        }
+
+        double PerFrame(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"Main thread per frame: world step {PerFrame(stepTicks):0.000} ms, drawing {PerFrame(drawTicks):0.000} ms, present {PerFrame(presentTicks):0.000} ms (wall time).");
+    }
+
     public void Start(int framesSoFar)
     {
         startCpu = ProcessorTime();
@@ -52,7 +84,7 @@ public sealed class FrameCost
 
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, {perFrame:0} bytes allocated a frame since the last line, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
+            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, textures {Rendering.TextureCache.WindowBytes / 1048576.0:0.0} MiB, {perFrame:0} bytes allocated a frame since the last line, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
     }
 
     private static TimeSpan ProcessorTime()

@@ -17,7 +17,7 @@ public sealed class FrameLoop
 {
     // A frame longer than this (a dragged window, a debugger stop) is cut short so the game does not leap ahead.
     private const float MaxFrameSeconds = 0.1f;
-    private const float FixedFrameSeconds = 1f / 60f;
+    public const float FixedFrameSeconds = 1f / 60f;
 
     private readonly DesktopOptions options;
     private readonly ILog log;
@@ -55,6 +55,12 @@ public sealed class FrameLoop
 
     /// <summary>Raised after each frame is on screen, with its number (1 for the first).</summary>
     public event Action<int>? FramePresented;
+
+    /// <summary>
+    /// The world's first step was taken before the loop (beside the opening window): the first pass only draws it.
+    /// That step had no input, so the first pass reads none either.
+    /// </summary>
+    public bool FirstStepDone { get; init; }
 
     /// <summary>Told when the first step and the first draw are done.</summary>
     public StartupTimeline? Timeline { get; init; }
@@ -110,18 +116,25 @@ public sealed class FrameLoop
             world.SetFocus(window.IsFocused);
             previousReal = now;
             var frame = FramesRun + 1;
-            input.Fill(world.Input, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (world.Input.WasKeyPressed(Key.F11))
+            var stepStart = Stopwatch.GetTimestamp();
+            if (FramesRun > 0 || !FirstStepDone)
             {
-                window.ToggleFullscreen();
-                log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+                input.Fill(world.Input, frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (world.Input.WasKeyPressed(Key.F11))
+                {
+                    window.ToggleFullscreen();
+                    log.Info($"Window {(window.IsFullscreen ? "fills the screen" : "is a window again")}: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}.");
+                }
+
+                stepStart = Stopwatch.GetTimestamp();
+                world.Step(dt);
+                if (FramesRun == 0)
+                {
+                    Timeline?.Mark("first step (scene build)");
+                }
             }
 
-            world.Step(dt);
-            if (FramesRun == 0)
-            {
-                Timeline?.Mark("first step (scene build)");
-            }
+            var stepEnd = Stopwatch.GetTimestamp();
 
             if (startFailed())
             {
@@ -130,8 +143,10 @@ public sealed class FrameLoop
                 return Program.ExitFailure;
             }
 
+            var drawStart = Stopwatch.GetTimestamp();
             painter.BeginFrame(DrawListRenderer.ClearColourOf(world.DrawList));
             renderer.Draw(world.DrawList);
+            var drawEnd = Stopwatch.GetTimestamp();
             FramesRun++;
 
             if (source is RaylibDevices { SnapshotAsked: true } devices)
@@ -161,14 +176,21 @@ public sealed class FrameLoop
                     log.Info(report);
                 }
 
+                if (cost.Split(FramesRun) is { } split)
+                {
+                    log.Debug(split);
+                }
+
                 painter.EndFrame();
                 recorder?.WriteQuit(FramesRun);
                 world.Quit();
                 return exit;
             }
 
+            var presentStart = Stopwatch.GetTimestamp();
             painter.EndFrame();
             window.AfterFrame();
+            cost.AddFrame(stepEnd - stepStart, drawEnd - drawStart, Stopwatch.GetTimestamp() - presentStart);
             if (cost.MemoryLine(FramesRun) is { } memory)
             {
                 log.Debug(memory);

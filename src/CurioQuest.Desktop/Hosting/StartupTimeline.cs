@@ -54,6 +54,33 @@ public sealed class StartupTimeline
     private static string JitSummary() =>
         $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount():0} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms";
 
+    /// <summary>
+    /// Times one step of work done beside the main thread's phases (the world's preparation on its worker): its own
+    /// debug line with the time since the previous step on the same thread of work.
+    /// </summary>
+    public StepTimer Steps(string what) => new(this, what);
+
+    public sealed class StepTimer
+    {
+        private readonly StartupTimeline timeline;
+        private readonly string what;
+        private double lastMs;
+
+        internal StepTimer(StartupTimeline timeline, string what)
+        {
+            this.timeline = timeline;
+            this.what = what;
+            lastMs = timeline.ElapsedMs;
+        }
+
+        public void Done(string step)
+        {
+            var now = timeline.ElapsedMs;
+            timeline.log?.Debug($"Start: {what}: {step} at {now:0} ms (+{now - lastMs:0} ms).");
+            lastMs = now;
+        }
+    }
+
     public void MarkFirstFrame()
     {
         if (FirstFrameDrawn)

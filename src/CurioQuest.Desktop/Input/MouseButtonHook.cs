@@ -29,6 +29,14 @@ public static unsafe class MouseButtonHook
     /// <summary>Why the hook is off, for the log; null when it is on.</summary>
     public static string? Unavailable { get; private set; }
 
+    private static Task<(nint Setter, string? Reason)>? lookup;
+
+    /// <summary>
+    /// Starts looking for the window library's setter on a worker thread (it reads raylib's library file, which takes
+    /// a while), so that installing the hook once the window is open is quick. Call it once raylib is loaded.
+    /// </summary>
+    public static void StartLookup() => lookup ??= Task.Run(() => (FindSetter(out var reason), reason));
+
     /// <summary>Installs the hook on the open window; safe to call more than once.</summary>
     public static bool TryInstall()
     {
@@ -39,7 +47,7 @@ public static unsafe class MouseButtonHook
 
         try
         {
-            var setter = FindSetter(out var reason);
+            var (setter, reason) = lookup is { } started ? started.GetAwaiter().GetResult() : (FindSetter(out var found), found);
             var window = (nint)Raylib.GetWindowHandle();
             if (setter == 0 || window == 0)
             {

@@ -28,7 +28,7 @@ public sealed class DrawListRenderer
 
     public void Draw(DrawList list)
     {
-        PrefetchMissing(list);
+        Prefetch(list);
         var drawn = 0;
         foreach (ref readonly var command in list.Commands)
         {
@@ -81,11 +81,13 @@ public sealed class DrawListRenderer
 
         painter.ClearClip();
         LastDrawnCount = drawn;
+        textures.EndFrame();
     }
 
     // A frame that shows new pictures or new text sizes decodes and rasterises them side by side on worker threads
     // instead of one after another.
-    private void PrefetchMissing(DrawList list)
+    /// <summary>Starts decoding the pictures and rasterising the text sizes of a list that are not loaded yet (no GL).</summary>
+    public void Prefetch(DrawList list)
     {
         foreach (ref readonly var command in list.Commands)
         {

@@ -17,25 +17,65 @@ public static class GeneratedArt
 
     private const int Size = 256;
 
-    public static void Register(TextureCache textures, SpriteLibrary sprites)
-    {
-        Add(textures, sprites, Disc, MakeDisc(), border: default);
-        Add(textures, sprites, Tile, MakeTile(), border: new System.Numerics.Vector4(64, 64, 64, 64));
-        Add(textures, sprites, Glow, MakeGlow(), border: default);
-        Add(textures, sprites, Fade, MakeFade(), border: default);
-    }
+    public static void Register(TextureCache textures, SpriteLibrary sprites) => Register(textures, sprites, Paint());
 
-    private static void Add(TextureCache textures, SpriteLibrary sprites, string key, Image image, System.Numerics.Vector4 border)
+    /// <summary>The shapes' pixels, made on any thread (no GL); <see cref="Register(TextureCache, SpriteLibrary, Painted)"/> uploads them.</summary>
+    public static Painted Paint()
     {
         // Shapes are drawn at every size from dots to panels; the CPU-built mipmaps of a 256-pixel picture cost nothing.
-        textures.Add(key, image, withMipmaps: true);
-        if (!sprites.Contains(key))
+        var shapes = new List<Shape>();
+        foreach (var (key, make, border) in new (string, Func<Image>, System.Numerics.Vector4)[]
         {
-            sprites.Add(new Sprite(key, key, new EngineRect(0, 0, image.Width, image.Height), Size, border: border));
+            (Disc, MakeDisc, default),
+            (Tile, MakeTile, new System.Numerics.Vector4(64, 64, 64, 64)),
+            (Glow, MakeGlow, default),
+            (Fade, MakeFade, default),
+        })
+        {
+            var image = make();
+            shapes.Add(new Shape(key, TextureCache.Prepare(image, withMipmaps: true), image.Width, image.Height, border));
+            Raylib.UnloadImage(image);
         }
 
-        Raylib.UnloadImage(image);
+        return new Painted(shapes);
     }
+
+    /// <summary>Adds the painted shapes' sprites and uploads them (on the window's thread); frees the pictures.</summary>
+    public static void Register(TextureCache textures, SpriteLibrary sprites, Painted painted)
+    {
+        AddSprites(sprites, painted);
+        Upload(textures, painted);
+    }
+
+    /// <summary>Adds the shapes' sprites to the catalogue (no GL: any thread that owns the catalogue).</summary>
+    public static void AddSprites(SpriteLibrary sprites, Painted painted)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        ArgumentNullException.ThrowIfNull(painted);
+        foreach (var shape in painted.Shapes)
+        {
+            if (!sprites.Contains(shape.Key))
+            {
+                sprites.Add(new Sprite(shape.Key, shape.Key, new EngineRect(0, 0, shape.Width, shape.Height), Size, border: shape.Border));
+            }
+        }
+    }
+
+    /// <summary>Uploads the shapes (on the window's thread) and frees their pictures.</summary>
+    public static void Upload(TextureCache textures, Painted painted)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        ArgumentNullException.ThrowIfNull(painted);
+        foreach (var shape in painted.Shapes)
+        {
+            textures.AddPrepared(shape.Key, shape.Picture);
+        }
+    }
+
+    /// <summary>The shapes' pictures, premultiplied with their mipmaps, before upload.</summary>
+    public sealed record Painted(IReadOnlyList<Shape> Shapes);
+
+    public sealed record Shape(string Key, TextureCache.PreparedPicture Picture, int Width, int Height, System.Numerics.Vector4 Border);
 
     // Coverage of a shape edge one pixel wide, for smooth (anti-aliased) outlines.
     private static float Edge(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);
@@ -67,15 +107,16 @@ public static class GeneratedArt
 
     private static Image MakeFade() => Paint((_, y) => 1f - (y / (Size - 1f)));
 
-    private static Image Paint(Func<float, float, float> alpha)
+    private static unsafe Image Paint(Func<float, float, float> alpha)
     {
         var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
+        var pixels = (Color*)image.Data;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
                 var a = Math.Clamp(alpha(x + 0.5f, y + 0.5f), 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)MathF.Round(a * 255f)));
+                pixels[(y * Size) + x] = new Color(255, 255, 255, (int)MathF.Round(a * 255f));
             }
         }
 

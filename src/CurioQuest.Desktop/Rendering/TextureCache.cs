@@ -18,13 +18,22 @@ public sealed class TextureCache : IDisposable
     // The decoded files are freed on upload; a second later their pages go back to the system.
     private const int TrimDelayFrames = 60;
 
+    // A large picture from a file that has not been drawn for this long is let go: a session that has walked
+    // through every room and map would otherwise keep them all. It is read again, beside the game, when next shown.
+    private const int EvictAfterFrames = 1200;
+    private const int SweepEveryFrames = 300;
+    private const long EvictFromBytes = 256 * 1024;
+
     private const int GlTextureMagFilter = 0x2800;
     private const int GlTextureMinFilter = 0x2801;
+    private const int GlNearestMipmapNearest = 0x2700;
 
     private readonly string contentRoot;
     private readonly ILog log;
     private readonly Dictionary<string, Entry?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<DecodedImage>> decoding = new(StringComparer.Ordinal);
+    private readonly List<string> evicted = [];
+    private int frame;
 
     public TextureCache(string contentRoot, ILog log)
     {
@@ -38,6 +47,52 @@ public sealed class TextureCache : IDisposable
     public int Count => textures.Count;
 
     public int MipmappedCount { get; private set; }
+
+    /// <summary>What the loaded textures take, counted as the uploaded pixels (mipmaps included).</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>The bytes of the cache that draws the window, for the memory line of the log.</summary>
+    public static long WindowBytes { get; private set; }
+
+    /// <summary>Called once a frame after drawing: lets go of large pictures that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        WindowBytes = Bytes;
+        if (frame % SweepEveryFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, entry) in textures)
+        {
+            if (entry is { Path: not null, Upgrade: null } && entry.Bytes >= EvictFromBytes && frame - entry.LastDrawn > EvictAfterFrames)
+            {
+                evicted.Add(key);
+            }
+        }
+
+        if (evicted.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var key in evicted)
+        {
+            var entry = textures[key]!;
+            Raylib.UnloadTexture(entry.Texture);
+            Bytes -= entry.Bytes;
+            if (entry.HasMipmaps)
+            {
+                MipmappedCount--;
+            }
+
+            textures.Remove(key);
+        }
+
+        evicted.Clear();
+        Hosting.NativeHeap.TrimAfter(TrimDelayFrames);
+    }
 
     public Texture2D? Get(string key) => Find(key, withMipmaps: false)?.Texture;
 
@@ -75,6 +130,7 @@ public sealed class TextureCache : IDisposable
                 {
                     Raylib.UnloadTexture(entry.Texture);
                     entry.Texture = UploadTexture(picture);
+                    Account(entry, picture);
                     Raylib.UnloadImage(picture);
                     ApplyFilter(entry);
                 }
@@ -102,13 +158,11 @@ public sealed class TextureCache : IDisposable
     public bool IsLoaded(string key) => textures.ContainsKey(key);
 
     /// <summary>Adds a texture made in code (the self-check, generated shapes) under a key of its own.</summary>
-    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false)
-    {
-        if (textures.TryGetValue(key, out var old) && old is { } existing)
-        {
-            Raylib.UnloadTexture(existing.Texture);
-        }
+    public void Add(string key, Image straightAlphaImage, bool withMipmaps = false) => AddPrepared(key, Prepare(straightAlphaImage, withMipmaps));
 
+    /// <summary>A copy of a picture made in code, made ready for <see cref="AddPrepared"/> (no GL: any thread).</summary>
+    public static PreparedPicture Prepare(Image straightAlphaImage, bool withMipmaps)
+    {
         var image = Raylib.ImageCopy(straightAlphaImage);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
@@ -117,16 +171,38 @@ public sealed class TextureCache : IDisposable
             MipChain.Build(ref image);
         }
 
-        var entry = new Entry(UploadTexture(image), path: null) { HasMipmaps = withMipmaps };
+        return new PreparedPicture(image, withMipmaps, SmoothPicture.Is(image));
+    }
+
+    /// <summary>Uploads a prepared picture under a key of its own and frees it.</summary>
+    public void AddPrepared(string key, PreparedPicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (textures.TryGetValue(key, out var old) && old is { } existing)
+        {
+            Raylib.UnloadTexture(existing.Texture);
+            Bytes -= existing.Bytes;
+        }
+
+        var entry = new Entry(UploadTexture(picture.Image), path: null) { HasMipmaps = picture.HasMipmaps, IsSmooth = picture.IsSmooth };
+        Account(entry, picture.Image);
         textures[key] = entry;
-        Raylib.UnloadImage(image);
+        Raylib.UnloadImage(picture.Image);
         ApplyFilter(entry);
     }
+
+    /// <summary>A picture premultiplied and, if asked, with its mipmaps, waiting for its upload.</summary>
+    public sealed record PreparedPicture(Image Image, bool HasMipmaps, bool IsSmooth);
 
     private Entry? Find(string key, bool withMipmaps)
     {
         if (textures.TryGetValue(key, out var entry))
         {
+            if (entry is not null)
+            {
+                entry.LastDrawn = frame;
+            }
+
             return entry;
         }
 
@@ -164,7 +240,8 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1 };
+        var entry = new Entry(texture, path) { HasMipmaps = image.Mipmaps > 1, IsSmooth = decoded.IsSmooth, LastDrawn = frame };
+        Account(entry, image);
         ApplyFilter(entry);
         return entry;
     }
@@ -186,12 +263,13 @@ public sealed class TextureCache : IDisposable
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(ref image);
+        var smooth = SmoothPicture.Is(image);
         if (withMipmaps)
         {
             MipChain.Build(ref image);
         }
 
-        return new DecodedImage(image, null);
+        return new DecodedImage(image, null, smooth);
     }
 
     private string? Resolve(string key)
@@ -211,6 +289,14 @@ public sealed class TextureCache : IDisposable
         return File.Exists(inContent) ? inContent : null;
     }
 
+    private void Account(Entry entry, Image image)
+    {
+        var bytes = (long)image.Width * image.Height * 4;
+        var total = image.Mipmaps > 1 ? bytes * 4 / 3 : bytes;
+        Bytes += total - entry.Bytes;
+        entry.Bytes = total;
+    }
+
     private static Texture2D UploadTexture(Image premultiplied)
     {
         var texture = Raylib.LoadTextureFromImage(premultiplied);
@@ -221,6 +307,20 @@ public sealed class TextureCache : IDisposable
     private void ApplyFilter(Entry entry)
     {
         var texture = entry.Texture;
+        if (entry.IsSmooth)
+        {
+            // Nearest pixel of the nearest level: for a smooth picture it looks as blended, at a fraction of a
+            // software renderer's cost.
+            Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, entry.HasMipmaps ? GlNearestMipmapNearest : (int)TextureFilters.Nearest);
+            Rlgl.TextureParameters(texture.Id, GlTextureMagFilter, (int)TextureFilters.Nearest);
+            if (entry.HasMipmaps)
+            {
+                MipmappedCount++;
+            }
+
+            return;
+        }
+
         if (!entry.HasMipmaps)
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -266,10 +366,11 @@ public sealed class TextureCache : IDisposable
         }
 
         textures.Clear();
+        Bytes = 0;
     }
 
     /// <summary>A decoded picture, or the reason there is none (null when the loader could not read it).</summary>
-    private sealed record DecodedImage(Image? Image, string? Problem);
+    private sealed record DecodedImage(Image? Image, string? Problem, bool IsSmooth = false);
 
     private sealed class Entry(Texture2D texture, string? path)
     {
@@ -280,6 +381,14 @@ public sealed class TextureCache : IDisposable
 
         public bool HasMipmaps { get; set; }
 
+        /// <summary>Its neighbouring pixels barely differ (<see cref="SmoothPicture"/>): drawn from the nearest pixel.</summary>
+        public bool IsSmooth { get; set; }
+
         public Task<DecodedImage>? Upgrade { get; set; }
+
+        public long Bytes { get; set; }
+
+        /// <summary>The frame it was last asked for.</summary>
+        public int LastDrawn { get; set; }
     }
 }

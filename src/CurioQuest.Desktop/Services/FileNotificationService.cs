@@ -18,42 +18,46 @@ public sealed class FileNotificationService : INotificationService
     private readonly string path;
     private readonly IClock clock;
     private readonly ILog log;
-    private readonly Book book;
+    private readonly Task<Book> reading;
 
     public FileNotificationService(string dataFolder, IClock clock, ILog log)
     {
         path = Path.Combine(dataFolder, FileName);
         this.clock = clock;
         this.log = log;
-        book = Read();
+        // Read on a worker thread: the start goes on and the first use waits for it (it is the start's first use of
+        // the serializer, which takes a while).
+        reading = Task.Run(Read);
     }
 
     public string FilePath => path;
 
+    private Book Stored => reading.GetAwaiter().GetResult();
+
     public IReadOnlyList<NotificationChannel> GetNotificationChannels() =>
-        book.channels.Select(c => new NotificationChannel(c.id, c.name, c.importance, c.description)).ToList();
+        Stored.channels.Select(c => new NotificationChannel(c.id, c.name, c.importance, c.description)).ToList();
 
     public void RegisterNotificationChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
-        book.channels.RemoveAll(c => c.id == channel.Id);
-        book.channels.Add(new Channel { id = channel.Id, name = channel.Name, importance = channel.Importance, description = channel.Description });
+        Stored.channels.RemoveAll(c => c.id == channel.Id);
+        Stored.channels.Add(new Channel { id = channel.Id, name = channel.Name, importance = channel.Importance, description = channel.Description });
         Write();
     }
 
     public int SendNotification(LocalNotification notification, string channelId)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        var id = Math.Max(1, book.nextId);
-        book.nextId = id + 1;
-        book.notifications.Add(Entry(id, notification, channelId));
+        var id = Math.Max(1, Stored.nextId);
+        Stored.nextId = id + 1;
+        Stored.notifications.Add(Entry(id, notification, channelId));
         Write();
         return id;
     }
 
     public NotificationStatus CheckScheduledNotificationStatus(int id)
     {
-        var entry = book.notifications.Find(n => n.id == id);
+        var entry = Stored.notifications.Find(n => n.id == id);
         return entry is null ? NotificationStatus.Unknown
             : entry.fireTimeUtc <= clock.UtcNow ? NotificationStatus.Delivered
             : NotificationStatus.Scheduled;
@@ -62,14 +66,14 @@ public sealed class FileNotificationService : INotificationService
     public void UpdateScheduledNotification(int id, LocalNotification notification, string channelId)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        book.notifications.RemoveAll(n => n.id == id);
-        book.notifications.Add(Entry(id, notification, channelId));
+        Stored.notifications.RemoveAll(n => n.id == id);
+        Stored.notifications.Add(Entry(id, notification, channelId));
         Write();
     }
 
     public void CancelNotification(int id)
     {
-        if (book.notifications.RemoveAll(n => n.id == id) > 0)
+        if (Stored.notifications.RemoveAll(n => n.id == id) > 0)
         {
             Write();
         }
@@ -129,7 +133,7 @@ public sealed class FileNotificationService : INotificationService
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(book, Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(Stored, Json));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using Content.Scripts.GameSetup;
 using Content.Scripts.UI;
 
 namespace Content.Scripts;
@@ -13,9 +14,9 @@ public static class AppFlowRegistration
         ArgumentNullException.ThrowIfNull(game);
         var world = game.World;
         GameSettings.Instance(world);
-        game.CheckContent(() => world.Services.Set(LevelSequenceCatalog.Load(game.Content.Root)));
+        game.CheckContent(() => world.Services.Set(game.ReadAhead(ContentReadAhead.MapList, () => LevelSequenceCatalog.Load(game.Content.Root))));
         game.CheckContent(() => world.Services.Set(new LocalizationManager(
-            LocalizationManager.LoadFolder(game.Content.Root),
+            game.ReadAhead(ContentReadAhead.Translations, () => LocalizationManager.LoadFolder(game.Content.Root)),
             world.Log,
             LocalizationManager.StoredLanguage(world))));
         PersistentScene.Register(game);

@@ -38,18 +38,18 @@ public sealed class GameStartup
     public void Prepare()
     {
         var game = new GameStartupContext(world, ports);
-        ContentRegistration.Register(game);
-        AppFlowRegistration.Register(game);
-        PlayerStateRegistration.Register(game);
-        Services.ServicesRegistration.Register(game);
-        CameraInputRegistration.Register(game);
-        LevelRegistration.Register(game);
-        ResultsRegistration.Register(game);
-        RewardsRegistration.Register(game);
-        QuestRoom.QuestRoomRegistration.Register(game);
-        MapRegistration.Register(game);
-        ShopRegistration.Register(game);
-        ports.RegisterHostScenes?.Invoke(game.Scenes);
+        game.Register("content", ContentRegistration.Register);
+        game.Register("app flow", AppFlowRegistration.Register);
+        game.Register("player state", PlayerStateRegistration.Register);
+        game.Register("services", Services.ServicesRegistration.Register);
+        game.Register("camera and input", CameraInputRegistration.Register);
+        game.Register("level", LevelRegistration.Register);
+        game.Register("results", ResultsRegistration.Register);
+        game.Register("rewards", RewardsRegistration.Register);
+        game.Register("quest room", QuestRoom.QuestRoomRegistration.Register);
+        game.Register("map", MapRegistration.Register);
+        game.Register("shop", ShopRegistration.Register);
+        game.Register("host scenes", g => ports.RegisterHostScenes?.Invoke(g.Scenes));
         game.RunContentChecks();
     }
 

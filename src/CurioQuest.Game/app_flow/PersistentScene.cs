@@ -17,10 +17,41 @@ public static class PersistentScene
     public static void Register(GameStartupContext game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        game.Scenes.Register(Name, (world, _) => Build(world));
+        if (game.Ports.LoadingScreenFirst)
+        {
+            game.Scenes.Register(Name, (world, _) => BuildLoadingScreenFirst(world));
+        }
+        else
+        {
+            game.Scenes.Register(Name, (world, _) => Build(world));
+        }
     }
 
-    public static PanelManager Build(World world)
+    /// <summary>Builds the whole scene at once and shows the loading panel.</summary>
+    public static PanelManager Build(World world) => BuildRest(world, CreateLoadingScreen(world));
+
+    /// <summary>
+    /// Builds and shows only the loading panel, so the first frame is on screen as soon as it can be; the managers
+    /// and the rest of the interface follow on the next frame, under the panel. Nothing the player sees comes later:
+    /// the start's wait for the loading panel begins with the managers.
+    /// </summary>
+    public static UILoadingScreen BuildLoadingScreenFirst(World world)
+    {
+        var loading = CreateLoadingScreen(world);
+        loading.Show();
+        var next = loading.GameObject.AddComponent<BuildOnNextFrame>();
+        next.BuiltOnFrame = world.Time.FrameCount;
+        next.Rest = () => BuildRest(world, loading);
+        return loading;
+    }
+
+    private static UILoadingScreen CreateLoadingScreen(World world)
+    {
+        var art = LevelSequenceCatalog.Of(world).Maps.FirstOrDefault()?.ColorMapSprite;
+        return UILoadingScreen.Create(world, string.IsNullOrEmpty(art) ? null : art);
+    }
+
+    private static PanelManager BuildRest(World world, UILoadingScreen loading)
     {
         GameSettings.Instance(world).IS_PAUSED = false;
         Services.DeviceServices.Start(world);
@@ -43,13 +74,32 @@ public static class PersistentScene
         var menu = MainMenu.Create(world);
         menu.standIn = UIMapScreenStandIn.Create(world);
         panels.Register(PanelSlots.mainMenu, menu);
-        var art = LevelSequenceCatalog.Of(world).Maps.FirstOrDefault()?.ColorMapSprite;
-        panels.Register(PanelSlots.loadingScreenPanel, UILoadingScreen.Create(world, string.IsNullOrEmpty(art) ? null : art));
+        panels.Register(PanelSlots.loadingScreenPanel, loading);
 
         // A content scene asked for at start (--scene QuestRoomScene) opens in place of the quest room.
         panels.FirstContentScene = ContentScenes.Of(world).FirstScene;
 
         panels.ShowLoadingPanel();
         return panels;
+    }
+
+    private sealed class BuildOnNextFrame : Behaviour
+    {
+        public Action? Rest { get; set; }
+
+        public int BuiltOnFrame { get; set; }
+
+        protected override void Update()
+        {
+            if (World.Time.FrameCount <= BuiltOnFrame)
+            {
+                return;
+            }
+
+            var rest = Rest;
+            Rest = null;
+            World.Destroy(this);
+            rest?.Invoke();
+        }
     }
 }

@@ -15,7 +15,7 @@ public static class LevelRegistration
         AssetLoaderMapConfigurationSource.RegisterProvider(game.World, root);
         if (File.Exists(Path.Combine(root, MapIndex.FilePath)))
         {
-            game.CheckContent(() => MapContentLoader.ForContentFolder(root).LoadAll());
+            game.CheckContent(() => LevelMaps.Keep(game.World, game.ReadAhead(ContentReadAhead.Maps, () => MapContentLoader.ForContentFolder(root).LoadAll())));
         }
         else
         {

@@ -11,7 +11,7 @@ public static class QuestRoomRegistration
         var root = game.Content.Root;
         if (File.Exists(Path.Combine(root, QuestRoomContent.ScenePath)))
         {
-            game.CheckContent(() => game.World.Services.Set(QuestRoomContent.ForContentFolder(root)));
+            game.CheckContent(() => game.World.Services.Set(game.ReadAhead(GameSetup.ContentReadAhead.QuestRoom, () => QuestRoomContent.ForContentFolder(root))));
         }
 
         Quests.QuestRoomScene.Register(game);

@@ -13,7 +13,7 @@ public static class ShopRegistration
         var root = game.Content.Root;
         if (File.Exists(Path.Combine(root, ShopContent.FilePath)))
         {
-            game.CheckContent(() => game.World.Services.Set(ShopContent.Load(root)));
+            game.CheckContent(() => game.World.Services.Set(game.ReadAhead(ContentReadAhead.Shop, () => ShopContent.Load(root))));
         }
         else
         {

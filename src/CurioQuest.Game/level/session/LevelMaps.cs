@@ -20,6 +20,15 @@ public sealed class LevelMaps
     public static LevelMaps Instance(World world) =>
         world.Services.GetOrCreate(() => new LevelMaps(MapContentLoader.ForContentFolder(ContentPaths.For(world).Root).LoadAll()));
 
+    /// <summary>Keeps maps read and checked by the start for the world, so they are not read again.</summary>
+    public static LevelMaps Keep(World world, IReadOnlyList<MapContent> read)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var maps = new LevelMaps(read);
+        world.Services.Set(maps);
+        return maps;
+    }
+
     public int Count => maps.Count;
 
     public IReadOnlyList<MapContent> All => maps;

@@ -18,7 +18,7 @@ public static class ContentRegistration
         {
             game.CheckContent(() =>
             {
-                var balance = BalanceContent.Load(game.Content.Root);
+                var balance = game.ReadAhead(ContentReadAhead.Balance, () => BalanceContent.Load(game.Content.Root));
                 world.Services.Set(balance);
                 world.Services.Set(balance.Settings);
             });
@@ -34,6 +34,13 @@ public static class ContentRegistration
             return new SpriteLibrary();
         }
 
+        return game.ReadAhead(ContentReadAhead.Sprites, () => ReadSprites(game.Content.Root));
+    }
+
+    /// <summary>The sprite catalogue of a content folder, with every picture rectangle checked against its file.</summary>
+    public static SpriteLibrary ReadSprites(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, SpriteLibrary.CatalogPath);
         SpriteLibrary library;
         try
         {

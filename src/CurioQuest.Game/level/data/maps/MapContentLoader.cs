@@ -63,10 +63,27 @@ public sealed class MapContentLoader
     public IReadOnlyList<MapContent> LoadAll()
     {
         var index = LoadIndex();
-        var maps = new List<MapContent>(index.Maps.Count);
-        for (int i = 0; i < index.Maps.Count; i++)
+
+        // The maps are read side by side (each is a few hundred kilobytes of text and owes nothing to the others);
+        // a broken map is reported as it would be when read in order: the first broken one in the index.
+        var reads = new Task<MapContent>[index.Maps.Count];
+        for (int i = 0; i < reads.Length; i++)
         {
-            maps.Add(LoadMap(i, index.Maps[i]));
+            int mapId = i;
+            reads[i] = Task.Run(() => LoadMap(mapId, index.Maps[mapId]));
+        }
+        try
+        {
+            Task.WaitAll(reads);
+        }
+        catch (AggregateException)
+        {
+            // Each read's own fault is rethrown below, in index order.
+        }
+        var maps = new List<MapContent>(reads.Length);
+        foreach (var read in reads)
+        {
+            maps.Add(read.GetAwaiter().GetResult());
         }
         return maps;
     }
