@@ -71,7 +71,7 @@ public sealed class FrameCost
 
     private long allocatedAtLastLine;
 
-    public string? MemoryLine(int framesSoFar)
+    public string? MemoryLine(int framesSoFar, long textureBytes)
     {
         if (framesSoFar % MemoryEveryFrames != 0)
         {
@@ -84,7 +84,7 @@ public sealed class FrameCost
 
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, textures {Rendering.TextureCache.WindowBytes / 1048576.0:0.0} MiB, {perFrame:0} bytes allocated a frame since the last line, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
+            $"Memory at frame {framesSoFar}: resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, textures {textureBytes / 1048576.0:0.0} MiB, {perFrame:0} bytes allocated a frame since the last line, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections.");
     }
 
     private static TimeSpan ProcessorTime()

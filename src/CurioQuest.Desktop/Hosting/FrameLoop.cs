@@ -191,7 +191,7 @@ public sealed class FrameLoop
             painter.EndFrame();
             window.AfterFrame();
             cost.AddFrame(stepEnd - stepStart, drawEnd - drawStart, Stopwatch.GetTimestamp() - presentStart);
-            if (cost.MemoryLine(FramesRun) is { } memory)
+            if (cost.MemoryLine(FramesRun, renderer.TextureBytes) is { } memory)
             {
                 log.Debug(memory);
             }

@@ -20,6 +20,9 @@ public sealed class DrawListRenderer
 
     public int LastDrawnCount { get; private set; }
 
+    /// <summary>What the loaded textures take, for the memory line of the log.</summary>
+    public long TextureBytes => textures.Bytes;
+
     public static Raylib_cs.Color ClearColourOf(DrawList list)
     {
         var c = TextPainter.ToRaylib(list.ClearColor);

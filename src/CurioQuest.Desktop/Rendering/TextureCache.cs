@@ -44,21 +44,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>Set once the renderer is known; until then pictures are filtered the cheap way.</summary>
     public GraphicsProfile Profile { get; set; } = GraphicsProfile.Low;
 
-    public int Count => textures.Count;
-
-    public int MipmappedCount { get; private set; }
-
     /// <summary>What the loaded textures take, counted as the uploaded pixels (mipmaps included).</summary>
     public long Bytes { get; private set; }
-
-    /// <summary>The bytes of the cache that draws the window, for the memory line of the log.</summary>
-    public static long WindowBytes { get; private set; }
 
     /// <summary>Called once a frame after drawing: lets go of large pictures that have not been drawn for a while.</summary>
     public void EndFrame()
     {
         frame++;
-        WindowBytes = Bytes;
         if (frame % SweepEveryFrames != 0)
         {
             return;
@@ -82,11 +74,6 @@ public sealed class TextureCache : IDisposable
             var entry = textures[key]!;
             Raylib.UnloadTexture(entry.Texture);
             Bytes -= entry.Bytes;
-            if (entry.HasMipmaps)
-            {
-                MipmappedCount--;
-            }
-
             textures.Remove(key);
         }
 
@@ -313,11 +300,6 @@ public sealed class TextureCache : IDisposable
             // software renderer's cost.
             Rlgl.TextureParameters(texture.Id, GlTextureMinFilter, entry.HasMipmaps ? GlNearestMipmapNearest : (int)TextureFilters.Nearest);
             Rlgl.TextureParameters(texture.Id, GlTextureMagFilter, (int)TextureFilters.Nearest);
-            if (entry.HasMipmaps)
-            {
-                MipmappedCount++;
-            }
-
             return;
         }
 
@@ -327,7 +309,6 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        MipmappedCount++;
         if (Profile.SmoothMipmaps)
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
